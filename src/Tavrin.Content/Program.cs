@@ -1,0 +1,14 @@
+if (args is not [var folder])
+{
+    Console.Error.WriteLine("Usage: Tavrin.Content FOLDER");
+    return 2;
+}
+
+Directory.CreateDirectory(folder);
+
+// Each generator writes its own files under the folder, the same bytes on every run.
+Action<string>[] generators =
+[
+];
+Parallel.ForEach(generators, generate => generate(folder));
+return 0;

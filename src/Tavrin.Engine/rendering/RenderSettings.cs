@@ -1,0 +1,6 @@
+namespace Tavrin.Engine;
+
+/// <summary>A scene's sky, sun, fog and picture settings.</summary>
+public sealed class RenderSettings
+{
+}

@@ -50,6 +50,9 @@ public sealed class Runtime : IDisposable
 
     public Platform Platform { get; }
 
+    /// <summary>The shared stream of random numbers; the host may seed it, a test saves and restores its state.</summary>
+    public RandomStream Random { get; } = new();
+
     /// <summary>The scene being played, or none before the first load.</summary>
     public Scene? Active { get; private set; }
 

@@ -127,11 +127,12 @@ public sealed class Runtime : IDisposable
             scene.Broadcast(nameof(Component.OnPause), component => component.OnPause(paused));
     }
 
-    /// <summary>Tells every component that the game is about to end.</summary>
+    /// <summary>Tells every component that the game is about to end, then saves preferences that changed.</summary>
     public void Quit()
     {
         foreach (var scene in Scenes())
             scene.Broadcast(nameof(Component.OnQuit), component => component.OnQuit());
+        Preferences.SaveIfChanged();
     }
 
     IEnumerable<Scene> Scenes()

@@ -50,7 +50,7 @@ public sealed class Runtime : IDisposable
 
     public Platform Platform { get; }
 
-    /// <summary>The shared stream of random numbers; the host may seed it, a test saves and restores its state.</summary>
+    /// <summary>The shared random stream: the host may seed it; a test may save its state and restore it.</summary>
     public RandomStream Random { get; } = new();
 
     /// <summary>The scene being played, or none before the first load.</summary>

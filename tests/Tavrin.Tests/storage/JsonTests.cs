@@ -61,7 +61,8 @@ public sealed class JsonTests
     [Fact]
     public void The_whole_unsigned_and_signed_ranges_round_trip_as_plain_numbers()
     {
-        var text = Json.Write(new Extremes { Unsigned = ulong.MaxValue, Small = uint.MaxValue, Signed = long.MinValue });
+        var extremes = new Extremes { Unsigned = ulong.MaxValue, Small = uint.MaxValue, Signed = long.MinValue };
+        var text = Json.Write(extremes);
         Assert.Contains("\"Unsigned\": 18446744073709551615", text);
         Assert.Contains("\"Small\": 4294967295", text);
         var back = Json.Read<Extremes>(text);

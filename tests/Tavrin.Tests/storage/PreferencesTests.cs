@@ -35,7 +35,10 @@ public sealed class PreferencesTests
 
         using var document = JsonDocument.Parse(System.IO.File.ReadAllBytes(file));
         Assert.Equal(
-            [JsonValueKind.Number, JsonValueKind.Number, JsonValueKind.String, JsonValueKind.Number, JsonValueKind.Number],
+            [
+                JsonValueKind.Number, JsonValueKind.Number, JsonValueKind.String, JsonValueKind.Number,
+                JsonValueKind.Number,
+            ],
             document.RootElement.EnumerateObject().Select(property => property.Value.ValueKind));
         Assert.DoesNotContain(log.Entries, entry => entry.Level != LogLevel.Info);
     }
@@ -51,7 +54,8 @@ public sealed class PreferencesTests
         var oldBytes = System.IO.File.ReadAllBytes(file);
 
         // A reader of the old file keeps the old bytes, whole: the save did not write into that file.
-        using var oldFile = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var oldFile =
+            new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         preferences.SetString("car", new string('n', 10_000));
         Assert.True(preferences.Save());
         var seen = new byte[oldBytes.Length + 1];

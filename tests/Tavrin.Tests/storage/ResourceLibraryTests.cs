@@ -100,27 +100,28 @@ public sealed class ResourceLibraryTests : IDisposable
     }
 
     // Samples 0, ½, −½ and −1 are exact in every format: unsigned 8-bit centres on 128, the rest are two's complement.
-    public static TheoryData<string, byte[]> SampleEncodings => new()
+    public static TheoryData<string, int, byte[]> SampleEncodings => new()
     {
-        { "pcm8", HandMadeFiles.Wav(1, 2, 22050, 8, [128, 192, 64, 0]) },
-        { "pcm16", HandMadeFiles.Wav(1, 2, 22050, 16, Pack(2, 0, 0x4000, -0x4000, -0x8000)) },
-        { "pcm24", HandMadeFiles.Wav(1, 2, 22050, 24, Pack(3, 0, 0x400000, -0x400000, -0x800000)) },
-        { "pcm24x", HandMadeFiles.Wav(1, 2, 22050, 24, Pack(3, 0, 0x400000, -0x400000, -0x800000), true) },
-        { "pcm32", HandMadeFiles.Wav(1, 2, 22050, 32, Pack(4, 0, 0x40000000, -0x40000000, int.MinValue)) },
-        { "float32", HandMadeFiles.Wav(3, 2, 22050, 32, Floats(0f, 0.5f, -0.5f, -1f)) },
-        { "float32x", HandMadeFiles.Wav(3, 2, 22050, 32, Floats(0f, 0.5f, -0.5f, -1f), true) },
+        { "pcm8", 2, HandMadeFiles.Wav(1, 2, 22050, 8, [128, 192, 64, 0]) },
+        { "pcm16", 2, HandMadeFiles.Wav(1, 2, 22050, 16, Pack(2, 0, 0x4000, -0x4000, -0x8000)) },
+        { "pcm16mono", 1, HandMadeFiles.Wav(1, 1, 22050, 16, Pack(2, 0, 0x4000, -0x4000, -0x8000)) },
+        { "pcm24", 2, HandMadeFiles.Wav(1, 2, 22050, 24, Pack(3, 0, 0x400000, -0x400000, -0x800000)) },
+        { "pcm24x", 2, HandMadeFiles.Wav(1, 2, 22050, 24, Pack(3, 0, 0x400000, -0x400000, -0x800000), true) },
+        { "pcm32", 2, HandMadeFiles.Wav(1, 2, 22050, 32, Pack(4, 0, 0x40000000, -0x40000000, int.MinValue)) },
+        { "float32", 2, HandMadeFiles.Wav(3, 2, 22050, 32, Floats(0f, 0.5f, -0.5f, -1f)) },
+        { "float32x", 1, HandMadeFiles.Wav(3, 1, 22050, 32, Floats(0f, 0.5f, -0.5f, -1f), true) },
     };
 
     [Theory]
     [MemberData(nameof(SampleEncodings))]
-    public void Every_wav_sample_format_decodes_to_the_same_stereo_clip(string name, byte[] wav)
+    public void Every_wav_sample_format_decodes_to_the_same_samples(string name, int channels, byte[] wav)
     {
         Put($"sounds/{name}.wav", wav);
         var sound = library.Sound($"sounds/{name}");
         Assert.Empty(Warnings);
         Assert.NotNull(sound);
         Assert.Equal([0f, 0.5f, -0.5f, -1f], sound.Samples);
-        Assert.Equal((2, 22050, 2), (sound.Channels, sound.SampleRate, sound.FrameCount));
+        Assert.Equal((channels, 22050, 4 / channels), (sound.Channels, sound.SampleRate, sound.FrameCount));
     }
 
     [Fact]

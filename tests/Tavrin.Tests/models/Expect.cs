@@ -11,7 +11,8 @@ static class Expect
 
     /// <summary>The same rotation, whichever sign the quaternion has.</summary>
     public static void Near(Quaternion expected, Quaternion actual, float tolerance = 1e-5f) =>
-        Assert.True(1f - MathF.Abs(Quaternion.Dot(expected, actual)) <= tolerance, $"expected {expected}, got {actual}");
+        Assert.True(1f - MathF.Abs(Quaternion.Dot(expected, actual)) <= tolerance,
+            $"expected {expected}, got {actual}");
 
     public static void Near(Matrix4x4 expected, Matrix4x4 actual, float tolerance = 1e-5f)
     {

@@ -31,6 +31,11 @@ public sealed class Model(string name)
         Nodes.SelectMany(node => node.Materials).OfType<Material>().Distinct(ReferenceEqualityComparer.Instance)
             .Cast<Material>();
 
+    /// <summary>Every texture the materials use, once each.</summary>
+    public IEnumerable<Texture> Textures =>
+        Materials.SelectMany(material => new[] { material.Texture, material.EmissionMap }).OfType<Texture>()
+            .Distinct(ReferenceEqualityComparer.Instance).Cast<Texture>();
+
     /// <summary>Whether the instantiated root is a node of this model's own name above the file's nodes.</summary>
     public bool HasOwnRoot => Roots.Count != 1;
 

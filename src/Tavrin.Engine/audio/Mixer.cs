@@ -85,7 +85,9 @@ public sealed class Mixer(Log log) : IDisposable
         renderer.RenderBlock(exchange.Reading);
     }
 
-    /// <summary>After the frame: places the sounds round the listener, publishes them, and learns which have ended.</summary>
+    /// <summary>
+    /// After the frame: places the sounds round the listener, publishes them, learns which have ended.
+    /// </summary>
     internal void EndFrame(Scene listenerScene)
     {
         if (disposed)

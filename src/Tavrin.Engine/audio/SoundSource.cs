@@ -46,7 +46,9 @@ public sealed class SoundSource : Component
     /// <summary>Writes over the source's samples on the audio thread; without a clip it plays until stopped.</summary>
     public SoundSynthesizer? Synthesizer { get; set; }
 
-    /// <summary>The clip or synthesizer plays (one-shots aside): from the start until its end or a stop, unpaused.</summary>
+    /// <summary>
+    /// The clip or synthesizer plays, one-shots aside: from its start until its end or a stop, unpaused.
+    /// </summary>
     public bool IsPlaying => main.IsSome && !IsPaused;
 
     /// <summary>Paused by the game's <see cref="Pause"/> or the runtime's, with something left to resume.</summary>
@@ -76,7 +78,9 @@ public sealed class SoundSource : Component
 
     double ClipRate => Clip?.SampleRate ?? Mixer.SampleRate;
 
-    /// <summary>Starts the clip (or the synthesizer) afresh, from the start or where <see cref="Time"/> was set.</summary>
+    /// <summary>
+    /// Starts the clip (or the synthesizer) afresh, from the start or where <see cref="Time"/> was put.
+    /// </summary>
     public void Play()
     {
         if (!IsActiveAndEnabled)

@@ -120,7 +120,8 @@ public sealed class Mixer(Log log) : IDisposable
         }
         var node = main.Node;
         var position = node.Position;
-        var velocity = node == listenerNode && deltaSeconds > 0 ? (position - Listener.Position) / deltaSeconds
+        var velocity = node == listenerNode
+            ? SoundPlacement.Velocity(Listener.Position, position, deltaSeconds)
             : Vector3.Zero;
         listenerNode = node;
         return new SoundListener(position, node.Rotation, velocity);

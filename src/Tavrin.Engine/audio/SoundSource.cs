@@ -28,8 +28,8 @@ public sealed class SoundSource : Component
 
     public bool Loop { get; set; }
 
-    /// <summary>Starts the clip (or the synthesizer) before the source's first frame.</summary>
-    public bool PlayOnStart { get; set; }
+    /// <summary>Starts the clip (or the synthesizer) each time the source is enabled, as when its node activates.</summary>
+    public bool PlayWhenEnabled { get; set; }
 
     /// <summary>0 plays straight to both ears, 1 from the node's place, rolled off with distance.</summary>
     public float SpatialBlend { get; set; }
@@ -124,9 +124,9 @@ public sealed class SoundSource : Component
 
     public void Resume() => pausedByGame = false;
 
-    protected internal override void OnStart()
+    protected internal override void OnEnable()
     {
-        if (PlayOnStart)
+        if (PlayWhenEnabled)
             Play();
     }
 
@@ -145,7 +145,7 @@ public sealed class SoundSource : Component
     internal void Place(in SoundListener listener, float deltaSeconds)
     {
         var position = Node.Position;
-        var velocity = placedBefore && deltaSeconds > 0 ? (position - lastPosition) / deltaSeconds : Vector3.Zero;
+        var velocity = placedBefore ? SoundPlacement.Velocity(lastPosition, position, deltaSeconds) : Vector3.Zero;
         lastPosition = position;
         placedBefore = true;
         var offset = position - listener.Position;

@@ -35,7 +35,7 @@ public sealed class PlacementTests
             SpatialBlend = spatialBlend,
             MinDistance = 1f,
             MaxDistance = 21f,
-            PlayOnStart = true,
+            PlayWhenEnabled = true,
         });
         source.Node.Position = new Vector3(x, y, z);
         host.Step();
@@ -56,7 +56,7 @@ public sealed class PlacementTests
             Loop = true,
             SpatialBlend = 1f,
             MaxDistance = 21f,
-            PlayOnStart = true,
+            PlayWhenEnabled = true,
         });
         source.Node.Position = new Vector3(10, 0, 0);
         host.Step();
@@ -95,7 +95,7 @@ public sealed class PlacementTests
             Loop = true,
             SpatialBlend = 1f,
             MaxDistance = 1000f,
-            PlayOnStart = true,
+            PlayWhenEnabled = true,
         });
         source.Node.Position = new Vector3(0, 0, 100);
         source.Node.Add(new Mover { Velocity = new Vector3(0, 0, sourceSpeedAlongZ) });
@@ -104,28 +104,28 @@ public sealed class PlacementTests
         Assert.InRange(Signals.RisingCrossings(second, 0), expectedHertz - 2, expectedHertz + 2);
     }
 
-    [Fact]
-    public void A_plain_sound_and_a_sound_without_doppler_keep_their_pitch_when_moving()
+    // A speed beyond any vehicle's is a jump of the camera or a respawn, not a motion to be heard.
+    [Theory]
+    [InlineData(0f, 1f, -50f)]
+    [InlineData(1f, 0f, -50f)]
+    [InlineData(1f, 1f, -6000f)]
+    public void A_plain_sound_a_sound_without_doppler_and_a_jumping_sound_keep_their_pitch(
+        float spatialBlend, float dopplerLevel, float speedAlongZ)
     {
         using var host = Signals.HostWithListener(out _);
-        foreach (var (blend, doppler) in new[] { (0f, 1f), (1f, 0f) })
+        var node = host.Scene.CreateNode("truck");
+        node.Position = new Vector3(0, 0, 1000);
+        node.Add(new Mover { Velocity = new Vector3(0, 0, speedAlongZ) });
+        node.Add(new SoundSource
         {
-            var node = host.Scene.CreateNode("truck");
-            node.Position = new Vector3(0, 0, 100);
-            node.Add(new Mover { Velocity = new Vector3(0, 0, -50) });
-            node.Add(new SoundSource
-            {
-                Clip = Signals.Sine(Mixer.SampleRate, 1000, cycles: 50),
-                Loop = true,
-                SpatialBlend = blend,
-                DopplerLevel = doppler,
-                MaxDistance = 1000f,
-                PlayOnStart = true,
-            });
-            host.Step(3);
-            Assert.InRange(Signals.RisingCrossings(host.MixAudio(Mixer.SampleRate), 0), 999, 1001);
-            node.Destroy();
-            host.Step();
-        }
+            Clip = Signals.Sine(Mixer.SampleRate, 1000, cycles: 50),
+            Loop = true,
+            SpatialBlend = spatialBlend,
+            DopplerLevel = dopplerLevel,
+            MaxDistance = 2000f,
+            PlayWhenEnabled = true,
+        });
+        host.Step(3);
+        Assert.InRange(Signals.RisingCrossings(host.MixAudio(Mixer.SampleRate), 0), 999, 1001);
     }
 }

@@ -17,7 +17,7 @@ public sealed class PlaybackTests
             Clip = Signals.Sine(clipRate, clipHertz, cycles: 50),
             Loop = true,
             Pitch = pitch,
-            PlayOnStart = true,
+            PlayWhenEnabled = true,
         });
         host.Step();
         var second = host.MixAudio(Mixer.SampleRate);
@@ -61,7 +61,7 @@ public sealed class PlaybackTests
         var source = host.Scene.CreateNode("bell").Add(new SoundSource
         {
             Clip = Signals.Constant(0.1f, frames: Mixer.SampleRate / 2),
-            PlayOnStart = true,
+            PlayWhenEnabled = true,
         });
         var block = (double)Mixer.BlockFrames / Mixer.SampleRate;
         host.Run(0.2);
@@ -110,7 +110,7 @@ public sealed class PlaybackTests
             Clip = Signals.Constant(0.5f, frames: 100),
             Loop = true,
             Volume = 0.5f,
-            PlayOnStart = true,
+            PlayWhenEnabled = true,
             Synthesizer = (buffer, channels) =>
             {
                 channelsSeen = channels;
@@ -121,6 +121,24 @@ public sealed class PlaybackTests
         var mixed = host.MixAudio(Mixer.BlockFrames);
         Assert.Equal(1, channelsSeen);
         Assert.All(mixed, sample => Assert.Equal(0.4f, sample, 1e-6f));
+    }
+
+    [Fact]
+    public void A_synthesizer_that_throws_silences_its_source_and_is_reported_once()
+    {
+        using var host = Signals.HostWithListener(out _);
+        host.FailOnCallbackException = false;
+        var source = host.Scene.CreateNode("engine").Add(new SoundSource
+        {
+            PlayWhenEnabled = true,
+            Synthesizer = (_, _) => throw new InvalidOperationException("misfire"),
+        });
+        host.Step();
+        Assert.All(host.MixAudio(Mixer.BlockFrames), sample => Assert.Equal(0f, sample));
+        host.Step(3);
+        Assert.False(source.IsPlaying);
+        Assert.Equal(1, host.Runtime.Log.FailureCount);
+        Assert.Contains(host.Runtime.Log.Entries, entry => entry.Message.Contains("misfire"));
     }
 
     [Theory]
@@ -136,7 +154,7 @@ public sealed class PlaybackTests
             Clip = Signals.Constant(0.5f, 100),
             Loop = true,
             Volume = volume,
-            PlayOnStart = true,
+            PlayWhenEnabled = true,
         });
         host.Runtime.Audio.MasterVolume = master;
         host.Step();
@@ -147,7 +165,7 @@ public sealed class PlaybackTests
         {
             Clip = Signals.Constant(0.25f, 100),
             Loop = true,
-            PlayOnStart = true,
+            PlayWhenEnabled = true,
         });
         host.Step();
         host.MixAudio(Mixer.BlockFrames);
@@ -166,17 +184,17 @@ public sealed class PlaybackTests
             Clip = Signals.Sine(22_050, 441, 50),
             Loop = true,
             SpatialBlend = 1f,
-            PlayOnStart = true,
+            PlayWhenEnabled = true,
         }).Node.Position = new Vector3(5, 0, 5);
         scene.CreateNode("stereo").Add(new SoundSource
         {
             Clip = Signals.Constant(0.1f, 3000, channels: 2, sampleRate: 44_100),
             Loop = true,
-            PlayOnStart = true,
+            PlayWhenEnabled = true,
         });
         var engine = scene.CreateNode("engine").Add(new SoundSource
         {
-            PlayOnStart = true,
+            PlayWhenEnabled = true,
             Synthesizer = (buffer, _) =>
             {
                 for (var i = 0; i < buffer.Length; i++)

@@ -28,7 +28,7 @@ public sealed class SoundSource : Component
 
     public bool Loop { get; set; }
 
-    /// <summary>Starts the clip (or the synthesizer) each time the source is enabled, as when its node activates.</summary>
+    /// <summary>Starts the clip (or the synthesizer) each time the source is enabled: on adding, on activation.</summary>
     public bool PlayWhenEnabled { get; set; }
 
     /// <summary>0 plays straight to both ears, 1 from the node's place, rolled off with distance.</summary>
@@ -61,12 +61,12 @@ public sealed class SoundSource : Component
     /// </summary>
     public double Time
     {
-        get => main.IsSome ? Mixer.PositionFrames(main) / ClipRate : startSeconds;
+        get => main.IsSome ? Mixer.PositionSeconds(main) : startSeconds;
         set
         {
             var seconds = double.IsFinite(value) ? Math.Max(0, value) : 0;
             if (main.IsSome)
-                main = Mixer.Seek(main, seconds * ClipRate);
+                main = Mixer.Seek(main, seconds);
             else
                 startSeconds = seconds;
         }
@@ -75,8 +75,6 @@ public sealed class SoundSource : Component
     internal bool HasVoices => main.IsSome || oneShots.Count > 0;
 
     Mixer Mixer => Scene.Audio;
-
-    double ClipRate => Clip?.SampleRate ?? Mixer.SampleRate;
 
     /// <summary>
     /// Starts the clip (or the synthesizer) afresh, from the start or where <see cref="Time"/> was put.
@@ -91,7 +89,7 @@ public sealed class SoundSource : Component
         var clip = Clip.IsLive() ? Clip : null;
         if (clip is null && Synthesizer is null)
             return;
-        main = Mixer.Start(this, clip, Synthesizer, Loop, startSeconds * ClipRate);
+        main = Mixer.Start(this, clip, Synthesizer, Loop, startSeconds);
         startSeconds = 0;
     }
 
@@ -100,7 +98,7 @@ public sealed class SoundSource : Component
     {
         if (!IsActiveAndEnabled || !clip.IsLive())
             return;
-        var voice = Mixer.Start(this, clip, null, loop: false, startFrame: 0);
+        var voice = Mixer.Start(this, clip, null, loop: false, startSeconds: 0);
         if (voice.IsSome)
             oneShots.Add((voice, volume));
     }

@@ -243,7 +243,8 @@ public sealed class Mixer(Log log) : IDisposable
         if (!Owns(voice))
             return 0;
         ref readonly var order = ref orders[voice.Slot];
-        var frames = renderer.TryGetPosition(voice.Slot, voice.Generation, out var reported) ? reported : order.StartFrame;
+        var started = renderer.TryGetPosition(voice.Slot, voice.Generation, out var reported);
+        var frames = started ? reported : order.StartFrame;
         return frames / FramesPerSecond(order.Clip);
     }
 

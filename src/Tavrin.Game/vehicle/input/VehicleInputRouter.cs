@@ -172,8 +172,13 @@ public sealed class VehicleInputRouter : Component
 
     public void TriggerSettingsToggle() => OnSettingsToggle?.Invoke();
 
-    /// <summary>The accelerometer is always on where the device has one, so enabling needs nothing more.</summary>
-    public void SetTiltSteering(bool enabled) => tiltSteeringEnabled = enabled;
+    /// <summary>Switches tilt steering, and the sensor with it when it was off.</summary>
+    public void SetTiltSteering(bool enabled)
+    {
+        tiltSteeringEnabled = enabled;
+        if (enabled)
+            Input.TiltEnabled = true;
+    }
 
     public void CalibrateTiltCenter() => tiltZeroOffset = AccelerometerX();
 
@@ -193,7 +198,7 @@ public sealed class VehicleInputRouter : Component
         return Scalar.Clamp(tiltSensitivity * MathF.Sign(signed) * (MathF.Abs(offset) - tiltDeadzone) / range, -1f, 1f);
     }
 
-    // Tilt reads zero on a device without an accelerometer.
+    // Tilt reads zero on a device without an accelerometer, or with it switched off.
     float AccelerometerX() => Input.Tilt.X;
 
     static float Held(InputState keys, Key key, Key alternative) =>

@@ -45,6 +45,9 @@ sealed class FlatGroundRig : IVehicleChassis
 
     public Body? OwnBody => null;
 
+    /// <summary>The collider that rays report for the plane, if any.</summary>
+    public Collider? GroundCollider { get; set; }
+
     /// <summary>m: the body origin's distance above the plane.</summary>
     public float Height => Vector3.Dot(Position, GroundNormal);
 
@@ -82,7 +85,13 @@ sealed class FlatGroundRig : IVehicleChassis
         var distance = -Vector3.Dot(GroundNormal, origin) / approach;
         if (distance < 0f || distance > maxDistance)
             return 0;
-        hits[0] = new RayHit { Point = origin + direction * distance, Normal = GroundNormal, Distance = distance };
+        hits[0] = new RayHit
+        {
+            Point = origin + direction * distance,
+            Normal = GroundNormal,
+            Distance = distance,
+            Collider = GroundCollider,
+        };
         return 1;
     }
 

@@ -162,4 +162,14 @@ public sealed class InputRouterTests : IDisposable
         router.TriggerCameraToggle();
         Assert.Equal(["camera", "mute", "camera"], raised);
     }
+
+    [Fact]
+    public void On_a_phone_the_router_asks_for_120_frames_and_a_screen_that_stays_on()
+    {
+        var phone = new RuntimeOptions { Platform = new Platform { IsMobile = true } };
+        using var mobile = new HeadlessHost(
+            "phone", scene => scene.CreateNode("car").Add(new VehicleInputRouter()), phone);
+        Assert.Equal((120, true), (mobile.Scene.Platform.TargetFrameRate, mobile.Scene.Platform.NeverSleep));
+        Assert.Equal((-1, false), (host.Scene.Platform.TargetFrameRate, host.Scene.Platform.NeverSleep));
+    }
 }

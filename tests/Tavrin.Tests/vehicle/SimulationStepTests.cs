@@ -90,7 +90,7 @@ public sealed class SimulationStepTests
     public void A_sliding_tyre_grips_with_the_peak_of_its_curve()
     {
         var wheel = new WheelState { grounded = true, Fz = 4000f, vx = 20f, surface = SurfaceData.Asphalt };
-        VehiclePhysicsController.EvaluateTire(wheel, 0f, 0.33f);
+        TireModel.Evaluate(wheel, 0f, 0.33f);
         // Full lock: slip −1, so the force is μ·Fz·sin(1.4·atan(10)) against the motion.
         Assert.Equal(-1f, wheel.slipRatio, 5);
         Assert.Equal(-1.05f * 4000f * MathF.Sin(1.4f * MathF.Atan(10f)), wheel.Fx, 0.5f);

@@ -10,6 +10,7 @@ Directory.CreateDirectory(folder);
 Action<string>[] generators =
 [
     Tavrin.Content.Sounds.SoundGenerator.Generate,
+    Tavrin.Content.Figures.FigureGenerator.Generate,
 ];
 Parallel.ForEach(generators, generate => generate(folder));
 return 0;

@@ -1,6 +1,8 @@
 namespace Tavrin.Content.Figures;
 
-/// <summary>A vertex's share of two bones at most: the second has <see cref="SecondShare"/>, the first all else.</summary>
+/// <summary>
+/// How at most two bones share a vertex: the second has <see cref="SecondShare"/>, the first the rest.
+/// </summary>
 public readonly record struct BoneWeight(int First, int Second, float SecondShare)
 {
     public static BoneWeight Only(int bone) => new(bone, bone, 0f);

@@ -18,6 +18,9 @@ public static class FigureBody
     const int TorsoSides = 12;
     const float CreaseDegrees = 65f;
 
+    /// <summary>Dark eyes, not black: nothing in the town is.</summary>
+    static readonly Vector3 EyeColour = new(0.16f, 0.11f, 0.09f);
+
     /// <summary>Head: centre and radii; its crown is the figure's full height.</summary>
     static readonly Vector3 HeadCentre = new(0, 1.665f, 0.01f);
     static readonly Vector3 HeadRadii = new(0.09f, Skeleton.HeightMetres - 1.665f, 0.104f);
@@ -41,7 +44,7 @@ public static class FigureBody
         }
         foreach (var side in new[] { -1, 1 })
         {
-            Add(Trouser(side), TrousersKind, look.Trousers, BodyWeights.Leg(side), closed: true);
+            Add(Trouser(side), TrousersKind, look.Trousers, BodyWeights.Leg(side));
             Add(Sleeve(side), SleevesKind, look.Tunic, BodyWeights.Arm(side), closed: true);
             Add(Hand(side), SkinKind, look.Skin, BodyWeights.Hand(side), closed: true);
             Add(Shoe(side), SkinKind, look.Shoes, BodyWeights.Foot(side), closed: true);
@@ -54,6 +57,8 @@ public static class FigureBody
         Add(Neck(), SkinKind, look.Skin, BodyWeights.Head, closed: true);
         Add(Head(), SkinKind, look.Skin, BodyWeights.Head, closed: true);
         Add(Nose(), SkinKind, look.Skin, BodyWeights.Head, closed: true);
+        foreach (var side in new[] { -1, 1 })
+            Add(Eye(side), SkinKind, EyeColour, BodyWeights.Head, closed: true);
         if (look.Beard)
             Add(Beard(), SkinKind, look.Hair, BodyWeights.Head, closed: true);
         if (look.Cap == CapStyle.None)
@@ -69,7 +74,8 @@ public static class FigureBody
         var sections = TrouserRings.Select(ring => Ring(new Vector3(x, ring.Y, 0), ring.Radius, ring.Radius * 1.05f,
             LimbSides)).ToList();
         var mesh = new MeshBuilder();
-        Shapes.Loft(mesh, sections, capStart: true, capEnd: true);
+        // Open at the top, which is always inside the tunic; closed at the ankle.
+        Shapes.Loft(mesh, sections, capEnd: true);
         return mesh;
     }
 
@@ -166,10 +172,24 @@ public static class FigureBody
         return mesh;
     }
 
+    /// <summary>An eye: a small dark lens set into the face either side of the nose.</summary>
+    static MeshBuilder Eye(int side)
+    {
+        var mesh = new MeshBuilder();
+        const float Across = 0.034f;
+        // On the head's ellipsoid at that height and offset, just proud of its surface.
+        var y = 1.675f;
+        var dy = (y - HeadCentre.Y) / HeadRadii.Y;
+        var dx = Across / HeadRadii.X;
+        var z = HeadCentre.Z + HeadRadii.Z * MathF.Sqrt(MathF.Max(1f - dx * dx - dy * dy, 0f)) - 0.004f;
+        Shapes.Sphere(mesh, new Vector3(side * Across, y, z), new Vector3(0.013f, 0.009f, 0.008f), 4, 2);
+        return mesh;
+    }
+
     static MeshBuilder Beard()
     {
         var mesh = new MeshBuilder();
-        Shapes.Sphere(mesh, new Vector3(0, 1.6f, 0.055f), new Vector3(0.078f, 0.062f, 0.066f), 8, 4);
+        Shapes.Sphere(mesh, new Vector3(0, 1.6f, 0.055f), new Vector3(0.078f, 0.062f, 0.066f), 7, 4);
         return mesh;
     }
 

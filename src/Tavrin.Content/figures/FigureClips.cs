@@ -14,6 +14,16 @@ public static class FigureClips
         LiftMetres: 0.2f, CrouchMetres: 0.07f, BobMetres: 0.04f, ArmSwingDegrees: 32f, ElbowDegrees: 80f,
         LeanDegrees: 9f, HipTurnDegrees: 8f);
 
+    /// <summary>
+    /// How the clips blend by the animator's "MoveSpeed": idle at rest, walking from 0.35 to 1.3 and running from 2.2,
+    /// written beside the clips for whoever sets up the animator.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, string> BlendExtras = new Dictionary<string, string>
+    {
+        ["blendParameter"] = "MoveSpeed",
+        ["blend"] = "Idle:0,Walk:0.35,Walk:1.3,Run:2.2",
+    };
+
     const float IdleSeconds = 4f;
     const int KeysPerCycle = 24;
 

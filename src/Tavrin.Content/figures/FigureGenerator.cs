@@ -34,6 +34,8 @@ public static class FigureGenerator
             case FigureKind.Player:
                 var player = FigureModel.Skinned(spec.Name, FigureBody.Build(spec.Look, kind => kind), PlayerCloth);
                 player.Clips.AddRange(FigureClips.Build(player));
+                foreach (var (key, value) in FigureClips.BlendExtras)
+                    player.Roots[0].Extras[key] = value;
                 return player;
             case FigureKind.Walker:
                 return FigureModel.Skinned(spec.Name, FigureBody.Build(spec.Look, _ => "Body"), new HashSet<string>());

@@ -1,3 +1,5 @@
+using Tavrin.Content.Sounds;
+
 namespace Tavrin.Tests.Content;
 
 public sealed class SoundTests
@@ -118,6 +120,14 @@ public sealed class SoundTests
         // Roll-off over 35-80 m costs the crow most of its level; it must start near full scale to be heard.
         var crow = sound.Samples.AsSpan(0, Frame(sound, 1.6));
         Assert.True(20 * MathF.Log10(Rms(crow)) > -14f, $"the crow is only {20 * MathF.Log10(Rms(crow))} dBFS");
+    }
+
+    [Fact]
+    public void Sounds_are_the_same_bytes_on_every_run()
+    {
+        foreach (var (path, render) in SoundGenerator.Sounds)
+            Assert.Equal(GeneratedFiles.Bytes("Audio/" + path, ".wav"),
+                WavFile.Encode(new Sound(path, render(), 1, Signal.Rate)));
     }
 
     static int Frame(Sound sound, double seconds) => (int)Math.Round(seconds * sound.SampleRate);

@@ -7,8 +7,8 @@ public static class CityAmbience
     public const float LengthSeconds = 20f;
 
     const float FadeSeconds = 1.5f;
-    const float FarHornGain = 0.12f;
-    const float TalkGain = 0.15f;
+    const float FarHornGain = 0.2f;
+    const float TalkGain = 0.45f;
 
     /// <summary>Far horns: when, how long, which two tones.</summary>
     static readonly (float AtSeconds, float Seconds, float LowHz, float HighHz)[] FarHorns =

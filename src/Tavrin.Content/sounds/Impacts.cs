@@ -28,8 +28,9 @@ public static class Impacts
             [
                 new(0f, 60f, 0.16f, 1f, 150f, 7000f, 0.12f, 0.8f, HeavyPanelModes),
                 new(0.07f, 75f, 0.1f, 0.6f, 300f, 6000f, 0.08f, 0.5f, PanelModes),
+                new(0.16f, 55f, 0.12f, 0.45f, 200f, 5000f, 0.1f, 0.45f, HeavyPanelModes),
             ],
-            new Scatter(26, 0.1f, 0.7f, 900f, 4200f, 0.03f, 0.22f), Seed: 12),
+            new Scatter(70, 0.05f, 0.8f, 700f, 3800f, 0.02f, 0.3f), Seed: 12),
         new("Sfx/crash_glass", 1.0f,
             [
                 new(0f, 120f, 0.04f, 0.35f, 2500f, 12000f, 0.05f, 0.9f,

@@ -153,6 +153,9 @@ public sealed class FigureTests
         var model = GeneratedFiles.Model(name);
         Assert.All(model.Materials, material => Assert.NotNull(material.Texture));
         var texture = Assert.Single(model.Textures);
+        // Texels sampled at their centres give each piece its colour only if neighbours are never blended in.
+        Assert.Equal(TextureFilter.Point, texture.Filter);
+        Assert.False(texture.MipMaps);
         var colours = Enumerable.Range(0, texture.Width * texture.Height)
             .Select(i => (texture.Pixels[4 * i], texture.Pixels[4 * i + 1], texture.Pixels[4 * i + 2])).Distinct();
         Assert.True(colours.Count() >= 4, $"{name} has too few colours");

@@ -106,8 +106,9 @@ public static class FigureBody
             (1.22f, 0.152f * width, 0.115f * depth + 0.3f * look.BellyMetres, 0.3f * look.BellyMetres),
             (1.06f, 0.148f * width, 0.11f * depth + look.BellyMetres, look.BellyMetres),
             (0.93f, 0.165f * width, 0.12f * depth + 0.6f * look.BellyMetres, 0.4f * look.BellyMetres),
-            (0.75f, 0.185f * width, 0.15f * depth, 0.01f),
-            (hem, 0.2f * width, 0.17f * depth, 0.01f),
+            // The skirt flares front and back but not sideways, where the hands hang.
+            (0.75f, 0.172f, 0.15f * depth, 0.01f),
+            (hem, 0.18f, 0.17f * depth, 0.01f),
         ];
         var sections = rings.Where(ring => ring.Y >= hem - 1e-4f && ring.Y <= top + 1e-4f)
             .Select(ring => Ring(new Vector3(0, ring.Y, ring.Z), ring.Rx + inflation, ring.Rz + inflation, TorsoSides))

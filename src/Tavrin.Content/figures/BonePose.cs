@@ -2,7 +2,7 @@ namespace Tavrin.Content.Figures;
 
 /// <summary>
 /// A pose of the skeleton given as the direction each bone should point in the world, in place of its rest
-/// direction (towards its first child, or down for the hands and feet' own length). Bones not named keep their
+/// direction (towards its first child, or straight down for a bone without one). Bones not named keep their
 /// parent's turn. The root may be moved.
 /// </summary>
 public sealed class BonePose

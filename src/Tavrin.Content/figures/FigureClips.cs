@@ -98,8 +98,6 @@ public static class FigureClips
         return (forward, Skeleton.AnkleHeightMetres + gait.LiftMetres * MathF.Sin(MathF.PI * swing));
     }
 
-    static Vector3 Rest(string bone) => Skeleton.Bones[Skeleton.Index(bone)].RestPosition;
-
     /// <summary>A turn in degrees in the engine's Euler order: roll about z, then pitch about x, then yaw.</summary>
     static Quaternion Turn(float pitchDegrees, float yawDegrees, float rollDegrees)
     {

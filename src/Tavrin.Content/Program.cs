@@ -10,6 +10,8 @@ Directory.CreateDirectory(folder);
 Action<string>[] generators =
 [
     Tavrin.Content.Vehicles.CarFiles.Write,
+    Tavrin.Content.Sounds.SoundGenerator.Generate,
+    Tavrin.Content.Figures.FigureGenerator.Generate,
 ];
 Parallel.ForEach(generators, generate => generate(folder));
 return 0;

@@ -1,0 +1,51 @@
+namespace Tavrin.World;
+
+/// <summary>
+/// A simple stand-in look for a car with no model yet: a painted body, a glazed cabin and four wheels, all drawn only,
+/// so the car's own collider alone decides how it touches the world.
+/// </summary>
+public static class PlaceholderCar
+{
+    record struct Part(string Name, bool IsWheel, Vector3 Position, Vector3 Scale, int Look);
+
+    const float WheelRadius = 0.33f;
+    const float WheelWidth = 0.24f;
+    const float WheelX = 0.8f;
+    const float WheelY = -0.3f;
+    const float FrontAxleZ = 1.35f;
+    const float RearAxleZ = -1.3f;
+
+    static readonly Part[] Parts =
+    [
+        new("Body", false, new(0, 0.12f, 0), new(1.66f, 0.5f, 4.2f), 0),
+        new("Bonnet", false, new(0, 0.4f, 1.35f), new(1.56f, 0.08f, 1.3f), 0),
+        new("Cabin", false, new(0, 0.62f, -0.25f), new(1.46f, 0.5f, 2.1f), 1),
+        new("Wheel_FL", true, new(-WheelX, WheelY, FrontAxleZ), Wheel, 2),
+        new("Wheel_FR", true, new(WheelX, WheelY, FrontAxleZ), Wheel, 2),
+        new("Wheel_RL", true, new(-WheelX, WheelY, RearAxleZ), Wheel, 2),
+        new("Wheel_RR", true, new(WheelX, WheelY, RearAxleZ), Wheel, 2),
+    ];
+
+    /// <summary>A cylinder lies along x once turned 90° about z: its y scale is half its width.</summary>
+    static Vector3 Wheel => new(2 * WheelRadius, WheelWidth / 2, 2 * WheelRadius);
+
+    public static void Build(Node car)
+    {
+        var cube = PrimitiveMeshes.Cube("CarPart");
+        var cylinder = PrimitiveMeshes.Cylinder("CarWheel");
+        Material[] looks =
+        [
+            new("CarPaint") { Color = new Vector4(0.78f, 0.2f, 0.12f, 1f), Smoothness = 0.7f, ClearCoat = 1f },
+            new("CarGlass") { Color = new Vector4(0.16f, 0.2f, 0.24f, 1f), Smoothness = 0.9f, Metallic = 0.2f },
+            new("CarTyre") { Color = new Vector4(0.1f, 0.1f, 0.11f, 1f), Smoothness = 0.15f },
+        ];
+        var shape = car.CreateChild("PlaceholderShape");
+        foreach (var part in Parts)
+        {
+            var node = shape.CreateChild(part.Name);
+            node.SetLocalPose(part.Position, part.IsWheel ? Angles.FromEuler(0, 0, 90) : Quaternion.Identity);
+            node.LocalScale = part.Scale;
+            node.Add(new MeshView { Mesh = part.IsWheel ? cylinder : cube, Material = looks[part.Look] });
+        }
+    }
+}

@@ -43,6 +43,60 @@ public sealed class HeadlessHost : IDisposable
     public void Run(double seconds, double frameSeconds = DefaultFrameSeconds) =>
         Step((int)Math.Ceiling(seconds / frameSeconds - 1e-9), frameSeconds);
 
+    // ---- input, as a device would report it; it takes effect when the next step begins ----
+
+    public void PressKey(Key key) => Runtime.Input.KeyDown(key);
+
+    public void ReleaseKey(Key key) => Runtime.Input.KeyUp(key);
+
+    /// <summary>Presses and releases a key before the next step, as a quick tap does.</summary>
+    public void TapKey(Key key)
+    {
+        Runtime.Input.KeyDown(key);
+        Runtime.Input.KeyUp(key);
+    }
+
+    /// <summary>The mouse button (<see cref="Pointer.MouseId"/>) or a finger goes down at these pixels, y up.</summary>
+    public void PressPointer(int id, Vector2 pixels) => Runtime.Input.PointerDown(id, pixels);
+
+    public void MovePointer(int id, Vector2 pixels) => Runtime.Input.PointerMove(id, pixels);
+
+    public void ReleasePointer(int id, Vector2 pixels) => Runtime.Input.PointerUp(id, pixels);
+
+    public void Scroll(float notches) => Runtime.Input.Scroll(notches);
+
+    /// <summary>Reports a tilt in g, as the accelerometer does; a platform without one reports nothing.</summary>
+    public void SetTilt(Vector3 acceleration)
+    {
+        if (Runtime.Platform.HasAccelerometer)
+            Runtime.Input.SetTilt(acceleration);
+    }
+
+    public void LoseFocus() => Runtime.Input.FocusLost();
+
+    // ---- sound ----
+
+    /// <summary>
+    /// True once the test mixes by hand: sound then advances only through <see cref="MixAudio"/>, as a device would
+    /// drive it, and not by the steps' real time.
+    /// </summary>
+    public bool MixesAudioByHand
+    {
+        get => Runtime.Audio.DrivenByDevice;
+        set => Runtime.Audio.DrivenByDevice = value;
+    }
+
+    /// <summary>
+    /// Mixes what the scene plays, as a device would hear it: interleaved stereo at the mixer's rate.
+    /// </summary>
+    public float[] MixAudio(int frames)
+    {
+        MixesAudioByHand = true;
+        var samples = new float[Math.Max(0, frames) * Mixer.Channels];
+        Runtime.Audio.Render(samples);
+        return samples;
+    }
+
     void ThrowOnFailures()
     {
         if (!FailOnCallbackException || Runtime.Log.FailureCount == failuresSeen)

@@ -67,6 +67,14 @@ public sealed class MeshBuilder
         AddQuad(Add(a), Add(b), Add(c), Add(d));
     }
 
+    /// <summary>A flat quad turned so that its front faces the given way, whatever order the corners come in.</summary>
+    public void AddFacingQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 facing)
+    {
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a) + Vector3.Cross(c - a, d - a), facing) < 0)
+            (b, d) = (d, b);
+        AddFlatQuad(a, b, c, d);
+    }
+
     /// <summary>Adds another builder's geometry, carried by a transform; a mirroring transform keeps fronts outwards.</summary>
     public void Append(MeshBuilder other, Matrix4x4 transform)
     {

@@ -11,7 +11,8 @@ public static class Shapes
     /// suit roughly flat sections). The winding is chosen so that the surface faces away from the sections' centres.
     /// </summary>
     public static void Loft(MeshBuilder builder, IReadOnlyList<IReadOnlyList<Vector3>> sections, bool closedSections = true,
-        bool capStart = false, bool capEnd = false, bool closedPath = false)
+        bool capStart = false, bool capEnd = false, bool closedPath = false, Func<int, int, int?>? slotOf = null,
+        bool facingIn = false)
     {
         if (sections.Count < 2)
             throw new ArgumentException("A loft needs two sections at least", nameof(sections));
@@ -19,6 +20,7 @@ public static class Shapes
         if (sections.Any(section => section.Count != count))
             throw new ArgumentException("Every section of a loft needs the same number of points", nameof(sections));
         var quads = new List<(Vector3, Vector3, Vector3, Vector3)>();
+        var quadSlots = new List<int?>();
         var rings = closedPath ? sections.Count : sections.Count - 1;
         var columns = closedSections ? count : count - 1;
         var outward = 0f;
@@ -31,13 +33,22 @@ public static class Shapes
                 var k = (j + 1) % count;
                 var quad = (s0[j], s0[k], s1[k], s1[j]);
                 quads.Add(quad);
+                quadSlots.Add(slotOf is null ? builder.Slot : slotOf(i, j));
                 var normal = QuadNormal(quad);
                 outward += Vector3.Dot(normal, (quad.Item1 + quad.Item3) / 2 - centre);
             }
         }
-        var flip = outward < 0;
-        foreach (var (a, b, c, d) in quads)
+        var flip = outward < 0 != facingIn;
+        var slot = builder.Slot;
+        for (var q = 0; q < quads.Count; q++)
+        {
+            if (quadSlots[q] is not { } quadSlot)
+                continue;
+            builder.Slot = quadSlot;
+            var (a, b, c, d) = quads[q];
             AddQuad(builder, a, b, c, d, flip);
+        }
+        builder.Slot = slot;
         if (capStart)
             Cap(builder, sections[0], facing: Centre(sections[0]) - Centre(sections[1]));
         if (capEnd)
@@ -228,8 +239,17 @@ public static class Shapes
         return rise >= 0;
     }
 
-    static void Cap(MeshBuilder builder, IReadOnlyList<Vector3> ring, Vector3 facing)
+    static void Cap(MeshBuilder builder, IReadOnlyList<Vector3> section, Vector3 facing)
     {
+        // Sections may repeat a point where a feature has shrunk to nothing; the cap needs a simple outline.
+        var ring = new List<Vector3>();
+        foreach (var point in section)
+            if (ring.Count == 0 || Vector3.Distance(ring[^1], point) > 1e-5f)
+                ring.Add(point);
+        if (ring.Count > 2 && Vector3.Distance(ring[0], ring[^1]) <= 1e-5f)
+            ring.RemoveAt(ring.Count - 1);
+        if (ring.Count < 3)
+            return;
         var normal = Geometry.Normalize(facing);
         if (normal == Vector3.Zero)
             return;

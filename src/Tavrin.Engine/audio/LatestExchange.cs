@@ -22,7 +22,7 @@ internal sealed class LatestExchange<T> where T : class
 
     public void Publish() => writing = Interlocked.Exchange(ref shared, writing | Fresh) & IndexBits;
 
-    /// <summary>Moves <see cref="Reading"/> to the newest published value; false if nothing new was published.</summary>
+    /// <summary>Moves <see cref="Reading"/> to the newest published value; false if there is none.</summary>
     public bool TakeLatest()
     {
         if ((Volatile.Read(ref shared) & Fresh) == 0)

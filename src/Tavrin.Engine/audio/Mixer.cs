@@ -85,7 +85,9 @@ public sealed class Mixer(Log log) : IDisposable
         renderer.RenderBlock(exchange.Reading);
     }
 
-    /// <summary>After the frame: places the sounds round the listener, publishes them, and learns which have ended.</summary>
+    /// <summary>
+    /// After the frame: places the sounds round the listener, publishes them, learns which have ended.
+    /// </summary>
     internal void EndFrame(Scene listenerScene)
     {
         if (disposed)
@@ -118,7 +120,8 @@ public sealed class Mixer(Log log) : IDisposable
         }
         var node = main.Node;
         var position = node.Position;
-        var velocity = node == listenerNode && deltaSeconds > 0 ? (position - Listener.Position) / deltaSeconds
+        var velocity = node == listenerNode
+            ? SoundPlacement.Velocity(Listener.Position, position, deltaSeconds)
             : Vector3.Zero;
         listenerNode = node;
         return new SoundListener(position, node.Rotation, velocity);
@@ -177,7 +180,7 @@ public sealed class Mixer(Log log) : IDisposable
     // ---- what sources ask of it, on the main thread ----
 
     internal VoiceHandle Start(SoundSource owner, Sound? clip, SoundSynthesizer? synthesizer, bool loop,
-        double startFrame)
+        double startSeconds)
     {
         if (disposed)
             return VoiceHandle.None;
@@ -195,8 +198,8 @@ public sealed class Mixer(Log log) : IDisposable
             Clip = clip,
             Synthesizer = synthesizer,
             Loop = loop,
-            StartFrame = startFrame,
-            Step = clip is null ? 1 : (double)clip.SampleRate / SampleRate,
+            StartFrame = startSeconds * FramesPerSecond(clip),
+            Step = FramesPerSecond(clip) / SampleRate,
         };
         if (!sounding.Contains(owner))
             sounding.Add(owner);
@@ -209,14 +212,14 @@ public sealed class Mixer(Log log) : IDisposable
             Release(voice.Slot);
     }
 
-    /// <summary>Moves a voice to another place in its clip; the new start keeps the slot.</summary>
-    internal VoiceHandle Seek(VoiceHandle voice, double frame)
+    /// <summary>Moves a voice to another time in its clip; the new start keeps the slot.</summary>
+    internal VoiceHandle Seek(VoiceHandle voice, double seconds)
     {
         if (!Owns(voice))
             return voice;
         ref var order = ref orders[voice.Slot];
         order.Generation = nextGeneration++;
-        order.StartFrame = frame;
+        order.StartFrame = seconds * FramesPerSecond(order.Clip);
         return new VoiceHandle(voice.Slot, order.Generation);
     }
 
@@ -227,23 +230,25 @@ public sealed class Mixer(Log log) : IDisposable
         if (!Owns(voice))
             return;
         ref var order = ref orders[voice.Slot];
-        var rate = order.Clip is { } clip ? (double)clip.SampleRate / SampleRate : 1.0;
-        order.Step = rate * pitch;
+        order.Step = FramesPerSecond(order.Clip) / SampleRate * pitch;
         order.Gains = (gains * MasterVolume).OrSilent();
         order.Loop = loop;
         order.Paused = paused;
         order.Synthesizer = synthesizer;
     }
 
-    /// <summary>Frames into the clip: as the audio thread last reported, or where the voice is to start.</summary>
-    internal double PositionFrames(VoiceHandle voice)
+    /// <summary>Seconds into the clip: as the audio thread last reported, or where the voice is to start.</summary>
+    internal double PositionSeconds(VoiceHandle voice)
     {
         if (!Owns(voice))
             return 0;
-        return renderer.TryGetPosition(voice.Slot, voice.Generation, out var frames)
-            ? frames
-            : orders[voice.Slot].StartFrame;
+        ref readonly var order = ref orders[voice.Slot];
+        var frames = renderer.TryGetPosition(voice.Slot, voice.Generation, out var reported) ? reported : order.StartFrame;
+        return frames / FramesPerSecond(order.Clip);
     }
+
+    /// <summary>A clip's own rate; a synthesizer alone runs at the mixer's.</summary>
+    static double FramesPerSecond(Sound? clip) => clip?.SampleRate ?? SampleRate;
 
     bool Owns(VoiceHandle voice) => voice.IsSome && orders[voice.Slot].Generation == voice.Generation;
 

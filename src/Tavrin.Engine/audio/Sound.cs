@@ -10,9 +10,11 @@ public sealed class Sound(string name, float[] samples, int channels, int sample
     /// <summary>Interleaved samples, −1..1.</summary>
     public float[] Samples { get; } = samples;
 
-    public int Channels { get; } = channels is 1 or 2 ? channels : throw new ArgumentOutOfRangeException(nameof(channels));
+    public int Channels { get; } =
+        channels is 1 or 2 ? channels : throw new ArgumentOutOfRangeException(nameof(channels));
 
-    public int SampleRate { get; } = sampleRate > 0 ? sampleRate : throw new ArgumentOutOfRangeException(nameof(sampleRate));
+    public int SampleRate { get; } =
+        sampleRate > 0 ? sampleRate : throw new ArgumentOutOfRangeException(nameof(sampleRate));
 
     public int FrameCount => Samples.Length / Channels;
 

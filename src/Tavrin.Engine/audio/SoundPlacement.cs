@@ -9,6 +9,19 @@ internal static class SoundPlacement
     /// <summary>The largest pitch factor Doppler may give, either way; a teleport must not squeal.</summary>
     public const float MaxDopplerFactor = 2f;
 
+    /// <summary>m/s: anything faster is a jump (a respawn, a cut of the camera) and carries no Doppler.</summary>
+    public const float MaxTravelSpeed = 200f;
+
+    /// <summary>The velocity of a move made over one frame, or zero when it cannot be a motion.</summary>
+    public static Vector3 Velocity(Vector3 from, Vector3 to, float deltaSeconds)
+    {
+        if (!(deltaSeconds > 0))
+            return Vector3.Zero;
+        var velocity = (to - from) / deltaSeconds;
+        var speed = velocity.Length();
+        return float.IsFinite(speed) && speed <= MaxTravelSpeed ? velocity : Vector3.Zero;
+    }
+
     /// <summary>1 up to the minimum distance, falling linearly to 0 at the maximum.</summary>
     public static float RollOff(float distance, float minDistance, float maxDistance)
     {

@@ -28,8 +28,8 @@ public sealed class SoundSource : Component
 
     public bool Loop { get; set; }
 
-    /// <summary>Starts the clip (or the synthesizer) before the source's first frame.</summary>
-    public bool PlayOnStart { get; set; }
+    /// <summary>Starts the clip (or the synthesizer) each time the source is enabled: on adding, on activation.</summary>
+    public bool PlayWhenEnabled { get; set; }
 
     /// <summary>0 plays straight to both ears, 1 from the node's place, rolled off with distance.</summary>
     public float SpatialBlend { get; set; }
@@ -46,7 +46,9 @@ public sealed class SoundSource : Component
     /// <summary>Writes over the source's samples on the audio thread; without a clip it plays until stopped.</summary>
     public SoundSynthesizer? Synthesizer { get; set; }
 
-    /// <summary>The clip or synthesizer plays (one-shots aside): from the start until its end or a stop, unpaused.</summary>
+    /// <summary>
+    /// The clip or synthesizer plays, one-shots aside: from its start until its end or a stop, unpaused.
+    /// </summary>
     public bool IsPlaying => main.IsSome && !IsPaused;
 
     /// <summary>Paused by the game's <see cref="Pause"/> or the runtime's, with something left to resume.</summary>
@@ -59,12 +61,12 @@ public sealed class SoundSource : Component
     /// </summary>
     public double Time
     {
-        get => main.IsSome ? Mixer.PositionFrames(main) / ClipRate : startSeconds;
+        get => main.IsSome ? Mixer.PositionSeconds(main) : startSeconds;
         set
         {
             var seconds = double.IsFinite(value) ? Math.Max(0, value) : 0;
             if (main.IsSome)
-                main = Mixer.Seek(main, seconds * ClipRate);
+                main = Mixer.Seek(main, seconds);
             else
                 startSeconds = seconds;
         }
@@ -74,9 +76,9 @@ public sealed class SoundSource : Component
 
     Mixer Mixer => Scene.Audio;
 
-    double ClipRate => Clip?.SampleRate ?? Mixer.SampleRate;
-
-    /// <summary>Starts the clip (or the synthesizer) afresh, from the start or where <see cref="Time"/> was set.</summary>
+    /// <summary>
+    /// Starts the clip (or the synthesizer) afresh, from the start or where <see cref="Time"/> was put.
+    /// </summary>
     public void Play()
     {
         if (!IsActiveAndEnabled)
@@ -87,7 +89,7 @@ public sealed class SoundSource : Component
         var clip = Clip.IsLive() ? Clip : null;
         if (clip is null && Synthesizer is null)
             return;
-        main = Mixer.Start(this, clip, Synthesizer, Loop, startSeconds * ClipRate);
+        main = Mixer.Start(this, clip, Synthesizer, Loop, startSeconds);
         startSeconds = 0;
     }
 
@@ -96,7 +98,7 @@ public sealed class SoundSource : Component
     {
         if (!IsActiveAndEnabled || !clip.IsLive())
             return;
-        var voice = Mixer.Start(this, clip, null, loop: false, startFrame: 0);
+        var voice = Mixer.Start(this, clip, null, loop: false, startSeconds: 0);
         if (voice.IsSome)
             oneShots.Add((voice, volume));
     }
@@ -120,9 +122,9 @@ public sealed class SoundSource : Component
 
     public void Resume() => pausedByGame = false;
 
-    protected internal override void OnStart()
+    protected internal override void OnEnable()
     {
-        if (PlayOnStart)
+        if (PlayWhenEnabled)
             Play();
     }
 
@@ -141,7 +143,7 @@ public sealed class SoundSource : Component
     internal void Place(in SoundListener listener, float deltaSeconds)
     {
         var position = Node.Position;
-        var velocity = placedBefore && deltaSeconds > 0 ? (position - lastPosition) / deltaSeconds : Vector3.Zero;
+        var velocity = placedBefore ? SoundPlacement.Velocity(lastPosition, position, deltaSeconds) : Vector3.Zero;
         lastPosition = position;
         placedBefore = true;
         var offset = position - listener.Position;

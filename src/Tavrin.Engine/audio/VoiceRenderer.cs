@@ -39,7 +39,9 @@ internal sealed class VoiceRenderer
 
     // ---- read by the main thread ----
 
-    /// <summary>Where the voice of this generation is, in frames of its clip, once the audio thread has started it.</summary>
+    /// <summary>
+    /// Where the voice of this generation is, in frames of its clip, once the audio thread has begun it.
+    /// </summary>
     public bool TryGetPosition(int slot, long generation, out double frames)
     {
         if (Volatile.Read(ref startedGeneration[slot]) != generation)

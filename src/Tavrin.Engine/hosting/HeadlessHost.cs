@@ -86,7 +86,9 @@ public sealed class HeadlessHost : IDisposable
         set => Runtime.Audio.DrivenByDevice = value;
     }
 
-    /// <summary>Mixes what the scene plays, as the device would hear it: interleaved stereo at the mixer's rate.</summary>
+    /// <summary>
+    /// Mixes what the scene plays, as a device would hear it: interleaved stereo at the mixer's rate.
+    /// </summary>
     public float[] MixAudio(int frames)
     {
         MixesAudioByHand = true;

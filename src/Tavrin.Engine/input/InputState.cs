@@ -1,8 +1,8 @@
 namespace Tavrin.Engine;
 
 /// <summary>
-/// Keys, pointers, wheel and tilt as the game reads them. "Pressed" and "released" are true for one frame; a tap is held
-/// in at least one fixed step. Pointer pixels have y up; the mouse is pointer −1.
+/// Keys, pointers, wheel and tilt as the game reads them. "Pressed" and "released" are true for one frame; a tap is
+/// held in at least one fixed step. Pointer pixels have y up; the mouse is pointer −1.
 /// <para>
 /// The host (or a test) reports what the devices do through the injection methods, from any thread; reports arriving
 /// between frames take effect, in order, when the next frame begins, so a frame sees one consistent state.
@@ -28,7 +28,9 @@ public sealed class InputState
     /// <summary>Wheel notches this frame, positive away from the user.</summary>
     public float Wheel { get; private set; }
 
-    /// <summary>Acceleration in g along the device's axes; zero without an accelerometer or while switched off.</summary>
+    /// <summary>
+    /// Acceleration in g along the device's axes; zero without an accelerometer or while switched off.
+    /// </summary>
     public Vector3 Tilt => TiltEnabled ? tilt : Vector3.Zero;
 
     /// <summary>Whether the game wants tilt; the host reads it to run the sensor, which costs battery.</summary>
@@ -130,7 +132,7 @@ public sealed class InputState
                 Wheel += SafeNotches(report.Vector.X);
                 break;
             case InputEventKind.Tilt:
-                tilt = float.IsFinite(report.Vector.X + report.Vector.Y + report.Vector.Z) ? report.Vector : Vector3.Zero;
+                tilt = IsFinite(report.Vector) ? report.Vector : Vector3.Zero;
                 break;
             case InputEventKind.FocusLost:
                 keys.ReleaseAll();
@@ -140,4 +142,7 @@ public sealed class InputState
     }
 
     static float SafeNotches(float notches) => float.IsFinite(notches) ? notches : 0f;
+
+    static bool IsFinite(Vector3 vector) =>
+        float.IsFinite(vector.X) && float.IsFinite(vector.Y) && float.IsFinite(vector.Z);
 }

@@ -6,7 +6,9 @@ namespace Tavrin.Engine;
 /// </summary>
 internal sealed class KeyTracker
 {
-    /// <summary>Frames a tap may wait for a fixed step before it lets go anyway, as when game time stands still.</summary>
+    /// <summary>
+    /// Frames a tap may wait for a fixed step before it lets go anyway, as while game time stands still.
+    /// </summary>
     const int TapHoldLimitFrames = 30;
 
     static readonly int KeyCount = (int)Enum.GetValues<Key>().Max() + 1;
@@ -74,7 +76,9 @@ internal sealed class KeyTracker
         }
     }
 
-    /// <summary>Ends last frame's presses and releases, and lets go of taps that waited too long for a fixed step.</summary>
+    /// <summary>
+    /// Ends last frame's presses and releases; lets go of taps that waited too long for a fixed step.
+    /// </summary>
     public void BeginFrame()
     {
         Array.Clear(pressed);

@@ -50,6 +50,9 @@ public sealed class Runtime : IDisposable
 
     public Platform Platform { get; }
 
+    /// <summary>The shared random stream: the host may seed it; a test may save its state and restore it.</summary>
+    public RandomStream Random { get; } = new();
+
     /// <summary>The scene being played, or none before the first load.</summary>
     public Scene? Active { get; private set; }
 
@@ -124,11 +127,12 @@ public sealed class Runtime : IDisposable
             scene.Broadcast(nameof(Component.OnPause), component => component.OnPause(paused));
     }
 
-    /// <summary>Tells every component that the game is about to end.</summary>
+    /// <summary>Tells every component that the game is about to end, then saves preferences that changed.</summary>
     public void Quit()
     {
         foreach (var scene in Scenes())
             scene.Broadcast(nameof(Component.OnQuit), component => component.OnQuit());
+        Preferences.SaveIfChanged();
     }
 
     IEnumerable<Scene> Scenes()

@@ -59,6 +59,7 @@ public static unsafe class GameShell
     static void Play(LaunchOptions options, GameWindow window, GlRenderer renderer, ShutdownSignals signals)
     {
         var (width, height) = window.PixelSize;
+        using var accelerometer = new Accelerometer();
         using var runtime = new Runtime(new RuntimeOptions
         {
             ResourceFolder = AppContext.BaseDirectory,
@@ -68,11 +69,12 @@ public static unsafe class GameShell
                 ScreenWidth = width,
                 ScreenHeight = height,
                 Dpi = 96f * window.DisplayScale,
-                HasAccelerometer = false,
+                HasAccelerometer = accelerometer.IsPresent,
             },
             LogWriter = Console.Error,
         });
-        var events = new WindowEvents(window, runtime);
+        using var sound = SoundDevice.Open(runtime.Audio, runtime.Log);
+        var events = new WindowEvents(window, runtime.Input);
         ShowTitle(window, renderer, events, options.SceneName);
         runtime.Load(options.SceneName, scene => SceneCatalog.Build(options.SceneName, scene, options.Scene));
         window.SetVsync(true);

@@ -45,6 +45,9 @@ public sealed unsafe class GameWindow : IDisposable
 
     public float DisplayScale => Math.Max(SDL_GetWindowDisplayScale(window), 1e-3f);
 
+    /// <summary>Drawable pixels to one of the window's points.</summary>
+    public float PixelDensity => Math.Max(SDL_GetWindowPixelDensity(window), 1e-3f);
+
     /// <summary>Opens a window, or returns null and says why in <paramref name="failure"/>.</summary>
     /// <param name="videoDriver">"offscreen" draws through EGL with no display; null lets SDL choose.</param>
     public static GameWindow? Open(string title, string? videoDriver, bool hidden, out string failure)

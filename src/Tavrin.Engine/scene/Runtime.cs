@@ -21,6 +21,7 @@ public sealed record RuntimeOptions
 public sealed class Runtime : IDisposable
 {
     readonly List<Action<Scene>> firstSceneHooks = [];
+    readonly List<Scene> frameScenes = new(2);
     bool firstSceneLoaded;
 
     public Runtime(RuntimeOptions? options = null)
@@ -90,7 +91,11 @@ public sealed class Runtime : IDisposable
     {
         var steps = Clock.BeginFrame(realSeconds);
         Input.BeginFrame();
-        var scenes = Active is null ? [Persistent] : new[] { Active, Persistent };
+        var scenes = frameScenes;
+        scenes.Clear();
+        if (Active is not null)
+            scenes.Add(Active);
+        scenes.Add(Persistent);
         foreach (var scene in scenes)
             scene.RunPendingStarts();
         foreach (var scene in scenes)

@@ -148,7 +148,10 @@ public sealed class VehiclePhysicsController : Component
         StepSimulation(input, Clock.DeltaTime);
     }
 
-    protected override void OnContact(in Contact contact)
+    protected override void OnContact(in Contact contact) => HandleContact(contact);
+
+    /// <summary>A hard knock suspends the parked hold; a simulated vehicle also makes itself heard.</summary>
+    internal void HandleContact(in Contact contact)
     {
         if (contact.Impulse.Length() > ImpactImpulsePerKg * Config.mass)
             lastImpactTime = Chassis.GameTime;

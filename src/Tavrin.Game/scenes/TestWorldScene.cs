@@ -63,10 +63,11 @@ public static class TestWorldScene
     {
         var car = scene.CreateNode("PlayerVehicle", active: false);
         car.SetWorldPose(SpawnPosition, Angles.Yaw(0f));
-        car.Add(new VehiclePhysicsController { config = VehiclePresets.CreateConfig(VehiclePresets.ForSlot(0)) });
+        var config = VehiclePresets.CreateConfig(VehiclePresets.ForSlot(0));
+        car.Add(new VehiclePhysicsController { config = config });
         car.Add(new VehicleInputRouter());
         car.Add(new BoxCollider { Center = BodyColliderCenter, Size = BodyColliderSize });
-        PlaceholderCar.Build(car);
+        PlaceholderCar.Build(car, config);
         car.SetActive(true);
         return car;
     }

@@ -120,4 +120,48 @@ public sealed class CameraRigTests
         rig.Host.Step();
         Assert.Equal(4.6f * 0.92f, cameraRig.distance, 4);
     }
+
+    sealed class Walker : Component, IWalkingState
+    {
+        public bool IsOnFoot { get; set; } = true;
+    }
+
+    sealed class Cockpit : Component, ICockpitEye
+    {
+        public bool HasEye => true;
+
+        public Vector3 EyeLocal => new(-0.36f, 1.1f, 0.2f);
+    }
+
+    [Fact]
+    public void On_foot_the_toggle_alternates_third_and_first_person_and_resets_the_orbit_each_time()
+    {
+        using var rig = new Rig();
+        var cameraRig = rig.CameraRig;
+        cameraRig.footController = rig.Host.Scene.CreateNode("Walker").Add(new Walker());
+        var seen = new List<(string, float)>();
+        for (var press = 0; press < 3; press++)
+        {
+            cameraRig.orbitAzimuth = 1f;
+            rig.Router.TriggerCameraToggle();
+            seen.Add((cameraRig.ModeLabel, cameraRig.orbitAzimuth));
+        }
+        Assert.Equal([("FIRST PERSON", 0f), ("THIRD PERSON", 0f), ("FIRST PERSON", 0f)], seen);
+    }
+
+    [Fact]
+    public void The_hood_and_cockpit_views_sit_at_their_eye_points_and_look_where_the_car_looks()
+    {
+        using var rig = new Rig();
+        rig.Car.SetWorldPose(new Vector3(5, 0.5f, -3), Angles.Yaw(30));
+        rig.Car.Add(new Cockpit());
+        var expected = new[] { new Vector3(0, 1.05f, 0.55f), new Vector3(-0.36f, 1.1f, 0.2f) };
+        foreach (var eye in expected)
+        {
+            rig.Router.TriggerCameraToggle();
+            rig.Host.Step();
+            Assert.True(Vector3.Distance(rig.Car.TransformPoint(eye), rig.Camera.Node.Position) < 1e-4f);
+            Assert.True(Vector3.Dot(rig.Car.Forward, rig.Camera.Node.Forward) > 0.9999f);
+        }
+    }
 }

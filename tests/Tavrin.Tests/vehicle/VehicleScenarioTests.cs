@@ -159,6 +159,8 @@ public sealed class VehicleScenarioTests : IDisposable
         var parked = vehicle.Node.Position;
         host.Run(20.0, Frame);
         Assert.True(vehicle.Node.Get<VehicleInputRouter>()!.HandbrakeOn);
+        Assert.Equal(MathF.Atan(0.1f) * Scalar.DegreesPerRadian, Angles.Between(Quaternion.Identity,
+            vehicle.Node.Rotation), 0.5f);
         Assert.True(Vector3.Distance(parked, vehicle.Node.Position) < 0.02f);
     }
 

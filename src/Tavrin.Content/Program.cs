@@ -9,6 +9,7 @@ Directory.CreateDirectory(folder);
 // Each generator writes its own files under the folder, the same bytes on every run.
 Action<string>[] generators =
 [
+    Tavrin.Content.Vehicles.CarFiles.Write,
 ];
 Parallel.ForEach(generators, generate => generate(folder));
 return 0;

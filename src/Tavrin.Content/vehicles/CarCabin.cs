@@ -111,13 +111,16 @@ public sealed class CarCabin(CarProfile profile)
     public static MeshBuilder SteeringWheel()
     {
         var builder = new MeshBuilder();
-        Shapes.Torus(builder, 0.172f, 0.018f, 28, 8, Matrix4x4.CreateFromQuaternion(Angles.FromEuler(90, 0, 0)));
+        Shapes.Torus(builder, 0.172f, 0.018f, 20, 6, Matrix4x4.CreateFromQuaternion(Angles.FromEuler(90, 0, 0)));
         Shapes.Cylinder(builder, new Vector3(0, 0, -0.02f), new Vector3(0, 0, 0.03f), 0.05f, 14);
         foreach (var angle in new[] { 90f, 210f, 330f })
         {
             var spoke = new MeshBuilder();
-            Shapes.RoundedBox(spoke, new Vector3(0.11f, 0, 0), new Vector3(0.14f, 0.03f, 0.015f), 0.006f, 1);
-            builder.Append(spoke, Matrix4x4.CreateFromQuaternion(Angles.FromEuler(0, 0, angle)));
+            Shapes.Extrude(spoke, [new(-0.015f, -0.008f), new(0.015f, -0.008f), new(0.012f, 0.008f), new(-0.012f, 0.008f)],
+                0.04f, 0.16f);
+            // The bar is made along z; it is laid in the wheel's plane, then turned to its place round the hub.
+            builder.Append(spoke, Matrix4x4.CreateFromQuaternion(Angles.FromEuler(0, 90, 0))
+                                  * Matrix4x4.CreateFromQuaternion(Angles.FromEuler(0, 0, angle)));
         }
         builder.SmoothNormals(45f);
         return builder;

@@ -8,7 +8,7 @@ namespace Tavrin.Content.Vehicles;
 /// </summary>
 public static class CarModeller
 {
-    const int WheelSegments = 24;
+    const int WheelSegments = 18;
 
     public static Part Build(CarShape car)
     {
@@ -129,7 +129,7 @@ public static class CarModeller
         var mirrorZ = car.ModelZ(0.76f);
         foreach (var side in new[] { 1f, -1f })
         {
-            var x = side * (p.HalfWidth(mirrorZ) + 0.05f);
+            var x = side * (p.HalfWidth(mirrorZ) + 0.03f);
             Shapes.RoundedBox(fittings, new Vector3(x, p.Belt + 0.07f, mirrorZ), new Vector3(0.12f, 0.10f, 0.08f), 0.03f);
             Shapes.RoundedBox(fittings, new Vector3(x - side * 0.06f, p.Belt + 0.03f, mirrorZ), new Vector3(0.06f, 0.03f, 0.04f), 0.01f, 1);
         }
@@ -137,7 +137,8 @@ public static class CarModeller
         var aerialZ = (p.RoofFront + p.RoofRear) / 2 - 0.2f;
         Shapes.Cylinder(fittings, new Vector3(0, p.RoofHeight, aerialZ), new Vector3(0, car.Top, aerialZ - 0.03f), 0.006f, 6);
         // Exhaust at the left rear, and a dark underside between the arches.
-        var tailpipe = new Vector3(-0.42f, car.ModelY(-0.22f), car.ModelZ(-2.05f));
+        // The exhaust's place is shared by all cars; on a short car it comes forward to stay under the body.
+        var tailpipe = new Vector3(-0.42f, car.ModelY(-0.22f), MathF.Max(car.ModelZ(-2.05f), p.Tail + 0.08f));
         Shapes.Cylinder(fittings, tailpipe + new Vector3(0, 0, 0.3f), tailpipe, 0.035f, 10);
         fittings.SmoothNormals(35f);
         root.AddMesh("Fittings", fittings, "Trim_Dark");

@@ -45,7 +45,8 @@ public sealed class CarProfile(CarShape car)
         ? (Car.ModelZ(-0.90f), Car.ModelZ(-0.82f))
         : (Car.ModelZ(-0.42f), Car.ModelZ(-0.34f));
 
-    public float RoofHeight => Car.Roof;
+    /// <summary>The roof panel's edge; its crown rises to the car's stated roof height.</summary>
+    public float RoofHeight => Car.Roof - 0.055f;
 
     public float Belt => Car.Belt;
 

@@ -32,7 +32,8 @@ public static class CarWheel
         {
             var angle = 2 * MathF.PI * i / Spokes;
             var spoke = new MeshBuilder();
-            Shapes.RoundedBox(spoke, new Vector3(0, 0, rimRadius * 0.5f), new Vector3(0.03f, 0.055f, rimRadius * 0.85f), 0.01f, 1);
+            Shapes.Extrude(spoke, [new(-0.015f, -0.028f), new(0.015f, -0.02f), new(0.015f, 0.02f), new(-0.015f, 0.028f)],
+                rimRadius * 0.08f, rimRadius * 0.93f);
             var turn = Matrix4x4.CreateFromQuaternion(Quaternion.CreateFromAxisAngle(Vector3.UnitX, -angle));
             builder.Append(spoke, turn * Matrix4x4.CreateTranslation(outward * (face + 0.012f), 0, 0));
         }

@@ -30,6 +30,7 @@ public sealed class GlRenderer : IDisposable
     readonly PictureTarget picture;
     readonly OverlayPass overlay;
     readonly ShaderProgram present;
+    readonly ScreenTarget offscreen;
     Matrix4x4? previousViewProjection;
     long frame;
 
@@ -52,6 +53,7 @@ public sealed class GlRenderer : IDisposable
         picture = new PictureTarget(Resources);
         overlay = new OverlayPass(Resources);
         present = new ShaderProgram(Resources, "fullscreen.vert.glsl", "present.frag.glsl");
+        offscreen = new ScreenTarget(Resources);
     }
 
     public GraphicsCapabilities Capabilities { get; }
@@ -60,10 +62,24 @@ public sealed class GlRenderer : IDisposable
 
     public FrameStats LastFrame { get; private set; }
 
+    /// <summary>Frames go to a picture of their own size instead of the window, for tests and the bench.</summary>
+    public bool Offscreen { get; set; }
+
+    uint ScreenFramebuffer(int width, int height)
+    {
+        if (!Offscreen)
+            return 0;
+        offscreen.Ensure(width, height);
+        return offscreen.Framebuffer;
+    }
+
     /// <summary>The main camera's draw list from the last frame, for counts.</summary>
     public SceneDrawList MainDrawList => mainList;
 
-    /// <summary>Draws a frame of the scene into the window's framebuffer of this size, and empties its overlay.</summary>
+    /// <summary>
+    /// Draws a frame of the scene, and empties its overlay: into the window's framebuffer of this size, or with
+    /// <see cref="Offscreen"/> set into a picture of this size that <see cref="ReadPixels"/> reads.
+    /// </summary>
     public void Render(Scene scene, int width, int height)
     {
         var settings = scene.Rendering;
@@ -144,7 +160,7 @@ public sealed class GlRenderer : IDisposable
 
     void Present(int width, int height, RenderSettings settings, bool hasCamera)
     {
-        gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, ScreenFramebuffer(width, height));
         gl.Viewport(0, 0, (uint)width, (uint)height);
         gl.Disable(EnableCap.DepthTest);
         gl.Disable(EnableCap.Blend);
@@ -187,7 +203,7 @@ public sealed class GlRenderer : IDisposable
     /// <summary>The game's name on a plain ground, shown while a scene is being built.</summary>
     public void RenderTitle(string title, string subtitle, int width, int height)
     {
-        gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, ScreenFramebuffer(width, height));
         gl.Viewport(0, 0, (uint)width, (uint)height);
         gl.ClearColor(0.86f, 0.74f, 0.55f, 1);
         gl.Clear(ClearBufferMask.ColorBufferBit);
@@ -234,11 +250,11 @@ public sealed class GlRenderer : IDisposable
         return errors;
     }
 
-    /// <summary>The window's pixels, RGBA, row 0 at the bottom.</summary>
+    /// <summary>The last frame's pixels, RGBA, row 0 at the bottom.</summary>
     public unsafe byte[] ReadPixels(int width, int height)
     {
         var pixels = new byte[width * height * 4];
-        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, 0);
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, Offscreen ? offscreen.Framebuffer : 0);
         gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
         fixed (byte* data = pixels)
             gl.ReadPixels(0, 0, (uint)width, (uint)height, PixelFormat.Rgba, PixelType.UnsignedByte, data);
@@ -251,6 +267,7 @@ public sealed class GlRenderer : IDisposable
             texture.Dispose();
         cameraTextures.Clear();
         present.Dispose();
+        offscreen.Dispose();
         overlay.Dispose();
         picture.Dispose();
         shadowMap.Dispose();

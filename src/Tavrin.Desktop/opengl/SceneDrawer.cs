@@ -220,6 +220,7 @@ public sealed unsafe class SceneDrawer : IDisposable
         world.Set("u_clearCoatSmoothness", Math.Clamp(material.ClearCoatSmoothness, 0, 1));
         var twoSided = material.TwoSided || material.Shading == ShadingModel.VertexColor;
         world.Set("u_twoSided", twoSided);
+        world.Set("u_softDisc", false);
         gl.ActiveTexture(TextureUnit.Texture0);
         gl.BindTexture(TextureTarget.Texture2D, textures.Get(material.Texture, renderTextures));
         gl.ActiveTexture(TextureUnit.Texture1);
@@ -286,6 +287,7 @@ public sealed unsafe class SceneDrawer : IDisposable
             var material = system.Material!;
             SetMaterial(material);
             world.Set("u_useVertexColor", true);
+            world.Set("u_softDisc", material.Texture is null);
             // Billboards face the camera from either side.
             resources.GL.Disable(EnableCap.CullFace);
             if (!material.IsBlended)
@@ -320,6 +322,7 @@ public sealed unsafe class SceneDrawer : IDisposable
         world.Set("u_emission", Vector3.Zero);
         world.Set("u_hasEmissionMap", false);
         world.Set("u_twoSided", true);
+        world.Set("u_softDisc", false);
         world.Set("u_color", Vector4.One);
         gl.Disable(EnableCap.CullFace);
         gl.Enable(EnableCap.Blend);

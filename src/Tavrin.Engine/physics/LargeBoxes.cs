@@ -43,7 +43,8 @@ internal static class LargeBoxes
         var piece = SupportPrimitives.CreateBox((to - from) / 2);
         JVector position = center + Vector3.Transform((from + to) / 2, rotation);
         JQuaternion pieceRotation = rotation;
-        SweptContacts.Register(physics, piece, pieceRotation, position, other, carrier, largeShape.ShapeId, null);
+        SweptContacts.Register(physics, piece, pieceRotation, position, other, carrier, largeShape.ShapeId, null,
+            carrier.Friction);
     }
 
     static Vector3 AbsTransform(Vector3 extent, Quaternion rotation)

@@ -49,7 +49,7 @@ internal sealed class RayQueries(PhysicsWorld physics)
         var root = tree.Root;
         if (root == DynamicTree.NullNode)
             return;
-        var inverse = new Vector3(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
+        var inverse = Reciprocal(direction);
         var depth = 0;
         stack[depth++] = root;
         while (depth > 0)
@@ -100,7 +100,16 @@ internal sealed class RayQueries(PhysicsWorld physics)
         stack[depth++] = node;
     }
 
-    /// <summary>Whether a ray meets a box within its reach; the inverse direction is infinite for zeros.</summary>
+    /// <summary>
+    /// The reciprocal of a direction, with zero components taken as tiny: an infinite one would give 0 × ∞ for a ray
+    /// that runs exactly in the plane of a box's face.
+    /// </summary>
+    public static Vector3 Reciprocal(Vector3 direction) =>
+        new(1f / NonZero(direction.X), 1f / NonZero(direction.Y), 1f / NonZero(direction.Z));
+
+    static float NonZero(float value) => MathF.Abs(value) < 1e-20f ? (value < 0 ? -1e-20f : 1e-20f) : value;
+
+    /// <summary>Whether a ray meets a box within its reach, given the reciprocal of its direction.</summary>
     public static bool SlabHit(Vector3 origin, Vector3 inverse, Vector3 min, Vector3 max, float reach)
     {
         var t1 = (min - origin) * inverse;

@@ -32,7 +32,7 @@ internal sealed class StaticMeshes
         this.physics = physics;
         carrier = physics.World.CreateRigidBody();
         carrier.MotionType = MotionType.Static;
-        carrier.Friction = 0.4f;
+        carrier.Friction = 0;
         carrier.Restitution = 0;
     }
 
@@ -165,11 +165,11 @@ internal sealed class StaticMeshes
             }
             for (var t = node.Start; t < node.Start + node.Count; t++)
                 if (Usable(t, out var owner) && (!physics.HasIgnoredPairs || !physics.IsIgnored(owner, own)))
-                    CollideTriangle(shape, t, origin);
+                    CollideTriangle(shape, t, origin, owner.Friction);
         }
     }
 
-    void CollideTriangle(RigidBodyShape shape, int t, Vector3 origin)
+    void CollideTriangle(RigidBodyShape shape, int t, Vector3 origin, float friction)
     {
         var a = Tree.A[t] - origin;
         var normal = Tree.Normal[t];
@@ -179,7 +179,7 @@ internal sealed class StaticMeshes
         var piece = new TriangleSupport(a, Tree.B[t] - origin, Tree.C[t] - origin);
         JVector face = normal;
         SweptContacts.Register(physics, piece, JQuaternion.Identity, JVector.Zero, shape, carrier,
-            TriangleKeyFlag | (uint)t, face);
+            TriangleKeyFlag | (uint)t, face, friction);
     }
 
     /// <summary>
@@ -193,7 +193,7 @@ internal sealed class StaticMeshes
         if (Tree.Count == 0)
             return;
         var nodes = Tree.Nodes;
-        var inverse = new Vector3(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
+        var inverse = RayQueries.Reciprocal(direction);
         var depth = 0;
         stack[depth++] = 0;
         var reach = Math.Min(length, sink.Reach);
@@ -217,7 +217,7 @@ internal sealed class StaticMeshes
                 var p = Vector3.Cross(direction, edge2);
                 var determinant = Vector3.Dot(edge1, p);
                 // Only the front, where (b − a) × (c − a) faces the ray, is hit.
-                if (determinant >= -1e-12f || Vector3.Dot(direction, Tree.Normal[t]) >= 0)
+                if (determinant <= 1e-12f || Vector3.Dot(direction, Tree.Normal[t]) >= 0)
                     continue;
                 var inverseDeterminant = 1f / determinant;
                 var s = -a;

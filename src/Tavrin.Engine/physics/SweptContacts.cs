@@ -22,7 +22,8 @@ internal static class SweptContacts
     /// it within the look-ahead. A given face normal replaces the computed one, so that seams cannot snag.
     /// </summary>
     public static void Register<TPiece>(PhysicsWorld physics, in TPiece piece, in JQuaternion pieceRotation,
-        in JVector piecePosition, RigidBodyShape shape, RigidBody carrier, ulong pieceKey, JVector? faceNormal)
+        in JVector piecePosition, RigidBodyShape shape, RigidBody carrier, ulong pieceKey, JVector? faceNormal,
+        float friction)
         where TPiece : ISupportMappable
     {
         var body = shape.RigidBody;
@@ -45,7 +46,10 @@ internal static class SweptContacts
                 onShape[i] += origin;
             }
             if (manifold.Count > 0)
+            {
                 world.RegisterContact(pieceKey, shape.ShapeId, carrier, body, normal, ref manifold);
+                SetFriction(world, pieceKey, shape, friction);
+            }
             return;
         }
         if (!body.EnableCcd)
@@ -65,5 +69,13 @@ internal static class SweptContacts
         if (JVector.Dot(normal, velocity) >= 0)
             return;
         world.RegisterContact(pieceKey, shape.ShapeId, carrier, body, pointA + origin, pointB + origin, normal);
+        SetFriction(world, pieceKey, shape, friction);
+    }
+
+    /// <summary>The rougher of the two sides sets the friction, as the library does for its own pairs.</summary>
+    static void SetFriction(Jitter2.World world, ulong pieceKey, RigidBodyShape shape, float friction)
+    {
+        if (world.GetArbiter(pieceKey, shape.ShapeId, out var arbiter))
+            arbiter.Handle.Data.Friction = Math.Max(friction, shape.RigidBody.Friction);
     }
 }

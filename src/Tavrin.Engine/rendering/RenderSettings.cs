@@ -7,7 +7,7 @@ namespace Tavrin.Engine;
 public sealed class RenderSettings
 {
     /// <summary>The sky straight overhead; towards the horizon it fades into <see cref="FogColor"/>.</summary>
-    public Vector3 SkyColor { get; set; } = new(0.32f, 0.56f, 0.86f);
+    public Vector3 SkyColor { get; set; } = new(0.24f, 0.50f, 0.86f);
 
     /// <summary>The light the ground throws back into the shade from below.</summary>
     public Vector3 GroundColor { get; set; } = new(0.62f, 0.52f, 0.40f);
@@ -16,10 +16,10 @@ public sealed class RenderSettings
     public Light? Sun { get; set; }
 
     /// <summary>Strength of the sky's light on everything, sky-coloured from above and ground-coloured from below.</summary>
-    public float AmbientIntensity { get; set; } = 0.55f;
+    public float AmbientIntensity { get; set; } = 0.9f;
 
     /// <summary>A flat light added everywhere, so that nothing in deep shade is black.</summary>
-    public Vector3 AmbientColor { get; set; } = new(0.06f, 0.06f, 0.07f);
+    public Vector3 AmbientColor { get; set; } = new(0.10f, 0.10f, 0.11f);
 
     /// <summary>Colour of the haze, and of the sky at the horizon.</summary>
     public Vector3 FogColor { get; set; } = new(0.86f, 0.78f, 0.64f);

@@ -20,7 +20,7 @@ public sealed class OffscreenRenderer : IDisposable
         {
             try
             {
-                Renderer = new GlRenderer(window.GL);
+                Renderer = new GlRenderer(window.GL) { Offscreen = true };
             }
             catch (GraphicsUnavailableException exception)
             {

@@ -22,6 +22,7 @@ uniform float u_metallic;
 uniform float u_clearCoat;
 uniform float u_clearCoatSmoothness;
 uniform bool u_twoSided;
+uniform bool u_softDisc;        // untextured particles: a round, soft-edged puff instead of a square
 
 uniform vec3 u_eye;
 uniform vec3 u_sunDirection;    // the way sunlight travels
@@ -61,7 +62,7 @@ vec3 skyRadiance(vec3 direction)
 {
     float up = clamp(direction.y, 0.0, 1.0);
     vec3 below = mix(u_fogColor, u_groundColor, clamp(-direction.y * 3.0, 0.0, 1.0));
-    return direction.y >= 0.0 ? mix(u_fogColor, u_skyColor, pow(up, 0.45)) : below;
+    return direction.y >= 0.0 ? mix(u_fogColor, u_skyColor, pow(up, 0.35)) : below;
 }
 
 // Scales a colour by the curve of its largest channel, so that bright emission keeps its hue; it never reaches 1.
@@ -133,8 +134,10 @@ vec3 shade(vec3 albedo, vec3 normal)
     vec3 halfway = normalize(toSun + toEye);
     vec3 fresnel = schlick(f0, facing, u_smoothness);
 
+    // The whole sky lights the shade: its blue softened by the haze, and the warm ground bouncing from below.
     float skyAmount = normal.y * 0.5 + 0.5;
-    vec3 skyLight = mix(u_groundColor, u_skyColor, skyAmount) * u_ambientIntensity + u_ambientColor;
+    vec3 skyAverage = mix(u_skyColor, u_fogColor, 0.45);
+    vec3 skyLight = mix(u_groundColor * 0.55, skyAverage, skyAmount) * u_ambientIntensity + u_ambientColor;
 
     vec3 light = diffuseColor * (direct + skyLight) + f0 * direct * glossy(normal, halfway, u_smoothness);
     vec3 mirrored = reflect(-toEye, normal);
@@ -172,6 +175,8 @@ void main()
     }
     if (u_useVertexColor)
         albedo *= vec4(toLinear(v_color.rgb), v_color.a);
+    if (u_softDisc)
+        albedo.a *= smoothstep(1.0, 0.2, length(v_uv * 2.0 - 1.0));
 
     vec3 normal = normalize(v_normal);
     if (u_twoSided && !gl_FrontFacing)

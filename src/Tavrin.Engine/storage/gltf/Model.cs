@@ -130,6 +130,7 @@ public sealed class Model(string name)
         if (source.Mesh is { } mesh)
         {
             var materials = (Material?[])source.Materials.Clone();
+            var shown = !(source.Extras.TryGetValue(ModelNode.HiddenKey, out var hidden) && hidden == "true");
             if (source.Skin is { } skin && mesh.IsSkinned)
                 node.Add(new SkinnedView
                 {
@@ -140,9 +141,10 @@ public sealed class Model(string name)
                         : throw new InvalidOperationException($"{Name}: joint {joint} of {source} is not in the model"))
                         .ToArray(),
                     RootBone = skin.Skeleton is { } skeleton ? made.GetValueOrDefault(skeleton) : null,
+                    Enabled = shown,
                 });
             else
-                node.Add(new MeshView { Mesh = mesh, Materials = materials });
+                node.Add(new MeshView { Mesh = mesh, Materials = materials, Enabled = shown });
         }
         foreach (var componentName in source.Components)
         {

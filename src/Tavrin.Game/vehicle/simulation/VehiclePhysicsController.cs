@@ -366,14 +366,11 @@ public sealed class VehiclePhysicsController : Component
             if (nearest < 0 || RoadSurfaceDetail.IsGround(waterHits[nearest].Collider))
                 EnterWater(count);
         }
-        else if (!over && InWater)
+        else if (!over && InWater && GroundBelow(centre))
         {
-            // Out of the channel with base ground below the centre again: ground contacts come back. A vehicle that
-            // sank below that ground finds none under it and stays where it is.
-            ProbeBelow(centre, out var nearest);
-            if (nearest >= 0 && RoadSurfaceDetail.IsGround(waterHits[nearest].Collider)
-                && waterHits[nearest].Point.Y <= centre.Y)
-                LeaveWater();
+            // Out of the channel and up on the plain again: its contacts come back. A vehicle that sank below the
+            // plain has its centre inside or under that ground, where a ray down meets none, and stays where it is.
+            LeaveWater();
         }
 
         if (InWater)
@@ -428,6 +425,19 @@ public sealed class VehiclePhysicsController : Component
                 Chassis.IgnorePair(own, ground, true);
             ignoredGround.Add(ground);
         }
+    }
+
+    /// <summary>Whether a ray straight down from a point meets base ground.</summary>
+    bool GroundBelow(Vector3 point)
+    {
+        var count = Chassis.Raycast(point, -Vector3.UnitY, WaterProbeLength, waterHits, LayerMask.All);
+        var own = Chassis.OwnBody;
+        for (var i = 0; i < count; i++)
+        {
+            if ((own is null || waterHits[i].Body != own) && RoadSurfaceDetail.IsGround(waterHits[i].Collider))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Casts the wading probe straight down through the centre; nearest is the index of the nearest hit

@@ -148,7 +148,8 @@ public sealed class OpenWorldGenerator : Component
 
     // ---- shape kit ----
 
-    Node Root => worldRoot ?? throw new InvalidOperationException("The world has no root outside a build");
+    /// <summary>Where the kit hangs what it makes: the world's root, or the builder's own node outside a build.</summary>
+    Node Root => worldRoot.IsLive() ? worldRoot : Node;
 
     public Material CreateLitMaterial(ShadingModel shading, Vector3 color, float smoothness, float metallic)
     {

@@ -56,6 +56,21 @@ public sealed class TestWorldBuildTests
             trail.sizeXZ));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, "Asphalt")]
+    [InlineData(-76f, -44f, "Mud")]
+    [InlineData(-148f, 64f, "Sand")]
+    [InlineData(-54f, 0f, "Asphalt")]
+    [InlineData(-70f, 10f, "Sand")]
+    [InlineData(-70f, 20f, "Grass")]
+    [InlineData(250f, 250f, "Grass")]
+    [InlineData(210f, 60f, "Asphalt")]
+    public void A_wheel_reads_the_surface_of_the_highest_ranked_zone_under_it(float x, float z, string surface)
+    {
+        using var fixture = new TestWorldFixture();
+        Assert.Equal(surface, SurfaceZone.Sample(new Vector3(x, 0.02f, z), null).name);
+    }
+
     [Fact]
     public void The_highway_corners_turn_in_six_overlapping_pieces_on_a_fifty_metre_radius()
     {

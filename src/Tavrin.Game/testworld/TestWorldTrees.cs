@@ -188,8 +188,12 @@ public static class TestWorldTrees
             var best = NearestFreeTree(world.treePositions, pool, k, p);
             if (best < 0 || !pool[k].IsLive())
                 continue;
-            pool[k].Node.Position = world.treePositions[best] + new Vector3(0, ColliderRaise, 0);
-            pool[k].Radius = world.treeRadii[best];
+            // A collider that stays put is left alone, so the physics world has nothing to refresh.
+            var place = world.treePositions[best] + new Vector3(0, ColliderRaise, 0);
+            if (pool[k].Node.Position != place)
+                pool[k].Node.Position = place;
+            if (pool[k].Radius != world.treeRadii[best])
+                pool[k].Radius = world.treeRadii[best];
         }
     }
 

@@ -127,9 +127,10 @@ public sealed class VehicleCameraRig : Component
         if (!target.IsLive())
             return;
         touches.Clear();
-        foreach (var pointer in Input.Pointers)
-            if (!pointer.IsMouse && pointer.IsHeld)
-                touches.Add(pointer);
+        var pointers = Input.Pointers;
+        for (var i = 0; i < pointers.Count; i++)
+            if (!pointers[i].IsMouse && pointers[i].IsHeld)
+                touches.Add(pointers[i]);
         Input.TryGetPointer(Pointer.MouseId, out var mouse);
         HandlePointers(touches, mouse with { Position = Input.MousePosition }, Input.Wheel);
         var dt = Clock.DeltaTime;

@@ -2,7 +2,7 @@ using Tavrin.Content.Kit;
 
 namespace Tavrin.Content.Vehicles;
 
-/// <summary>Writes the player's and everyone's cars, "Props/Car_0" to "Props/Car_8".</summary>
+/// <summary>Writes the ten model slots, "Props/Car_0" to "Props/Car_9", the motorcycle last.</summary>
 public static class CarFiles
 {
     public static void Write(string folder)
@@ -13,5 +13,7 @@ public static class CarFiles
             var model = ModelAssembler.ToModel(CarModeller.Build(car), CarPalette.For(car));
             File.WriteAllBytes(Path.Combine(props, $"Car_{car.Slot}.glb"), GltfModelWriter.Write(model));
         }
+        var bike = ModelAssembler.ToModel(BikeModeller.Build(), BikeModeller.Palette);
+        File.WriteAllBytes(Path.Combine(props, $"Car_{BikeModeller.Slot}.glb"), GltfModelWriter.Write(bike));
     }
 }

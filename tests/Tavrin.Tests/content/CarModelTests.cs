@@ -84,6 +84,34 @@ public sealed class CarModelTests
         Assert.Null(paint.Texture);
     }
 
+    [Fact]
+    public void The_motorcycle_steers_about_its_raked_axis_and_measures_two_metres()
+    {
+        var bytes = GltfModelWriter.Write(ModelAssembler.ToModel(BikeModeller.Build(), BikeModeller.Palette));
+        using var host = new HeadlessHost("bike", _ => { });
+        var root = ModelFile.Read(bytes, "Props/Car_9")!.Instantiate(host.Scene);
+        var steer = root.Find("Bike_Steer")!;
+        Assert.Equal(0, steer.LocalEulerAngles.Y, 3);
+        Assert.Equal(0, steer.LocalEulerAngles.Z, 3);
+        AssertNear(new Vector3(0, 0.30f, 0.66f), steer.Find("Wheel_Front")!.Position);
+        AssertNear(new Vector3(0, 0.30f, -0.66f), root.Find("Wheel_Rear")!.Position);
+        AssertNear(new Vector3(-0.30f, 1.04f, 0.40f), steer.Find("Grip_A")!.Position);
+        AssertNear(new Vector3(0.30f, 1.04f, 0.40f), steer.Find("Grip_B")!.Position);
+        Assert.Equal("CarPaint", root.Find("Body/Body_Tank")!.Get<MeshView>()!.Materials.Single()!.Name);
+        // Exact, from the vertices: the box round a turned part's box would be larger than the part.
+        var outline = root.GetAllInChildren<MeshView>().SelectMany(view => view.Mesh!.Positions
+            .Select(p => view.Node.TransformPoint(p))).Aggregate(Bounds.Empty, (box, p) => box.Include(p));
+        Assert.Equal(2.0f, outline.Size.Z, 2);
+        Assert.Equal(1.18f, outline.Max.Y, 2);
+        string[] bindingWords = ["wheel", "tire", "rim", "trim"];
+        var named = root.SelfAndDescendants().Where(node => bindingWords.Any(word =>
+            node.Name.Contains(word, StringComparison.OrdinalIgnoreCase))).Select(node => node.Name);
+        Assert.Equal(["Wheel_Rear", "Wheel_Front"], named);
+    }
+
+    static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 0.002f, $"{actual} is not {expected}");
+
     sealed class Near(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;

@@ -27,8 +27,12 @@ public sealed unsafe class SceneDrawer : IDisposable
     readonly DynamicGeometry dynamic;
     readonly Dictionary<FontStyle, GlyphAtlas> atlases = [];
     readonly List<GlyphAtlas.Quad> glyphs = [];
+    Matrix4x4[] bones = new Matrix4x4[MaxBones];
     uint instanceBuffer;
     uint emptyVertexArray;
+
+    /// <summary>Bones a skinned mesh may have on the GPU; the shaders' arrays are this long.</summary>
+    public const int MaxBones = 60;
 
     public SceneDrawer(GlResources resources, GraphicsCapabilities capabilities, MeshCache meshes, TextureCache textures,
         Func<RenderTexture, uint> renderTextures)
@@ -84,7 +88,7 @@ public sealed unsafe class SceneDrawer : IDisposable
         shadow.Set("u_viewProjection", ForDriver(frame.ViewProjection));
         UploadInstances(list.Shadow);
         foreach (var batch in list.Shadow.Batches)
-            DrawBatch(batch);
+            DrawBatch(batch, shadow);
         gl.Disable(EnableCap.PolygonOffsetFill);
     }
 
@@ -119,7 +123,7 @@ public sealed unsafe class SceneDrawer : IDisposable
                 current = batch.Material;
                 SetMaterial(current);
             }
-            DrawBatch(batch);
+            DrawBatch(batch, world);
         }
         DrawParticles(list);
         DrawTexts(list);
@@ -147,6 +151,7 @@ public sealed unsafe class SceneDrawer : IDisposable
         gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
         gl.DepthMask(true);
     }
+
 
     void SetScene(SceneDrawList list, ShadowMap map, RenderSettings settings, Vector3 sunDirection, Vector3 sunColor)
     {
@@ -267,12 +272,25 @@ public sealed unsafe class SceneDrawer : IDisposable
                 instances.Length > 0 ? data : null, BufferUsageARB.StreamDraw);
     }
 
-    void DrawBatch(DrawBatch batch)
+    void DrawBatch(DrawBatch batch, ShaderProgram program)
     {
+        SetBones(batch.Skin, program);
         var buffers = meshes.Get(batch.Mesh);
         buffers.Bind(instanceBuffer, batch.FirstInstance);
         resources.GL.DrawElementsInstanced(PrimitiveType.Triangles, (uint)batch.IndexCount, DrawElementsType.UnsignedInt,
             (void*)(batch.IndexStart * sizeof(int)), (uint)batch.InstanceCount);
+    }
+
+    /// <summary>Poses the skeleton for this draw only: a figure nobody sees is never posed.</summary>
+    void SetBones(SkinnedView? skin, ShaderProgram program)
+    {
+        program.Set("u_skinned", skin is not null);
+        if (skin is null)
+            return;
+        if (bones.Length < skin.Bones.Length)
+            bones = new Matrix4x4[skin.Bones.Length];
+        skin.ComputeBoneMatrices(bones);
+        program.SetArray("u_bones", bones.AsSpan(0, Math.Min(skin.Bones.Length, MaxBones)));
     }
 
     void DrawParticles(SceneDrawList list)

@@ -21,7 +21,10 @@ public sealed class DrawListBuilder
     readonly List<float> distances = [];
     readonly List<int> offsets = [];
 
-    readonly record struct BatchKey(Mesh Mesh, int Cluster, Material Material, int Unique);
+    readonly record struct BatchKey(Mesh Mesh, int Cluster, Material Material, int Unique, SkinnedView? Skin);
+
+    /// <summary>A pose can carry a limb beyond the bind pose's box; this much room is left round a skinned view.</summary>
+    const float SkinnedBoundsGrowth = 1.5f;
 
     readonly record struct Candidate(int Key, InstanceData Instance);
 
@@ -101,6 +104,7 @@ public sealed class DrawListBuilder
                 continue;
             var partition = MeshPartition.For(mesh);
             var model = view.Node.LocalToWorld;
+            var skin = view is SkinnedView { Bones.Length: > 0 } skinned && mesh.IsSkinned ? skinned : null;
             var instance = new InstanceData(model, view.ColorOverride ?? Vector4.One,
                 view.EmissionOverride is { } emission ? new Vector4(emission, 1) : Vector4.Zero);
             for (var cluster = 0; cluster < partition.Clusters.Length; cluster++)
@@ -111,11 +115,13 @@ public sealed class DrawListBuilder
                 if (shadowPass && (!material.CastsShadows || material.IsBlended))
                     continue;
                 var box = part.Bounds.Transform(model);
+                if (skin is not null)
+                    box = Bounds.FromCenter(box.Center, box.Size * SkinnedBoundsGrowth);
                 if (!culling.Keeps(box))
                     continue;
                 var distance = Vector3.Distance(culling.Eye, box.Center);
-                var unique = !shadowPass && material.IsBlended ? candidates.Count + 1 : 0;
-                var key = KeyFor(new BatchKey(mesh, cluster, material, unique), distance);
+                var unique = (!shadowPass && material.IsBlended) || skin is not null ? candidates.Count + 1 : 0;
+                var key = KeyFor(new BatchKey(mesh, cluster, material, unique, skin), distance);
                 candidates.Add(new Candidate(key, instance));
             }
         }
@@ -158,7 +164,7 @@ public sealed class DrawListBuilder
             var key = keys[i];
             var cluster = MeshPartition.For(key.Mesh).Clusters[key.Cluster];
             pass.Add(new DrawBatch(key.Mesh, key.Cluster, cluster.IndexStart, cluster.IndexCount, key.Material,
-                baseIndex + offsets[i], counts[i], distances[i]));
+                baseIndex + offsets[i], counts[i], distances[i], key.Skin));
         }
         foreach (var candidate in candidates)
             instances[offsets[candidate.Key]++] = candidate.Instance;

@@ -79,7 +79,8 @@ public sealed unsafe class MeshBuffers : IDisposable
             buffer = resources.CreateBuffer();
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, buffer);
         fixed (T* pointer = data)
-            gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(data.Length * sizeof(T)), pointer, BufferUsageARB.StaticDraw);
+            gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(data.Length * sizeof(T)), pointer,
+                BufferUsageARB.StaticDraw);
         gl.EnableVertexAttribArray(attribute);
         gl.VertexAttribPointer(attribute, components, VertexAttribPointerType.Float, false, (uint)sizeof(T), null);
         return true;

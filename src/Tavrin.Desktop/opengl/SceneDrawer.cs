@@ -34,8 +34,8 @@ public sealed unsafe class SceneDrawer : IDisposable
     /// <summary>Bones a skinned mesh may have on the GPU; the shaders' arrays are this long.</summary>
     public const int MaxBones = 60;
 
-    public SceneDrawer(GlResources resources, GraphicsCapabilities capabilities, MeshCache meshes, TextureCache textures,
-        Func<RenderTexture, uint> renderTextures)
+    public SceneDrawer(GlResources resources, GraphicsCapabilities capabilities, MeshCache meshes,
+        TextureCache textures, Func<RenderTexture, uint> renderTextures)
     {
         this.resources = resources;
         this.capabilities = capabilities;
@@ -92,7 +92,9 @@ public sealed unsafe class SceneDrawer : IDisposable
         gl.Disable(EnableCap.PolygonOffsetFill);
     }
 
-    /// <summary>Draws the camera's picture into the bound framebuffer, which must already be sized and viewported.</summary>
+    /// <summary>
+    /// Draws the camera's picture into the bound framebuffer, which must already be sized and viewported.
+    /// </summary>
     public void DrawCamera(SceneDrawList list, ShadowMap map, RenderSettings settings)
     {
         var gl = resources.GL;
@@ -166,7 +168,9 @@ public sealed unsafe class SceneDrawer : IDisposable
         world.Set("u_fogColor", Linear(settings.FogColor));
         world.Set("u_ambientColor", Linear(settings.AmbientColor));
         world.Set("u_ambientIntensity", settings.AmbientIntensity);
-        world.Set("u_fog", settings.FogEnd > 0 ? new Vector2(settings.FogStart, settings.FogEnd) : new Vector2(1e9f, 2e9f));
+        // No fog end means no haze: put it far beyond any far plane.
+        var fog = settings.FogEnd > 0 ? new Vector2(settings.FogStart, settings.FogEnd) : new Vector2(1e9f, 2e9f);
+        world.Set("u_fog", fog);
         world.Set("u_exposure", settings.Exposure);
         world.Set("u_texture", 0);
         world.Set("u_emissionMap", 1);
@@ -216,7 +220,8 @@ public sealed unsafe class SceneDrawer : IDisposable
         world.Set("u_hasTexture", material.Texture is not null);
         world.Set("u_alphaFromRed", false);
         world.Set("u_useVertexColor", material.Shading == ShadingModel.VertexColor);
-        world.Set("u_uvTransform", new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y));
+        world.Set("u_uvTransform", new Vector4(material.TextureScale, material.TextureOffset.X,
+            material.TextureOffset.Y));
         world.Set("u_emission", material.Emission);
         world.Set("u_hasEmissionMap", material.EmissionMap is not null);
         world.Set("u_smoothness", Math.Clamp(material.Smoothness, 0, 1));
@@ -277,7 +282,8 @@ public sealed unsafe class SceneDrawer : IDisposable
         SetBones(batch.Skin, program);
         var buffers = meshes.Get(batch.Mesh);
         buffers.Bind(instanceBuffer, batch.FirstInstance);
-        resources.GL.DrawElementsInstanced(PrimitiveType.Triangles, (uint)batch.IndexCount, DrawElementsType.UnsignedInt,
+        resources.GL.DrawElementsInstanced(PrimitiveType.Triangles, (uint)batch.IndexCount,
+            DrawElementsType.UnsignedInt,
             (void*)(batch.IndexStart * sizeof(int)), (uint)batch.InstanceCount);
     }
 

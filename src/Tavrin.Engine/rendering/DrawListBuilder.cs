@@ -23,12 +23,16 @@ public sealed class DrawListBuilder
 
     readonly record struct BatchKey(Mesh Mesh, int Cluster, Material Material, int Unique, SkinnedView? Skin);
 
-    /// <summary>A pose can carry a limb beyond the bind pose's box; this much room is left round a skinned view.</summary>
+    /// <summary>
+    /// A pose can carry a limb beyond the bind pose's box; this much room is left round a skinned view.
+    /// </summary>
     const float SkinnedBoundsGrowth = 1.5f;
 
     readonly record struct Candidate(int Key, InstanceData Instance);
 
-    /// <summary>Fills <paramref name="list"/> for a camera whose picture is <paramref name="aspect"/> wide for 1 high.</summary>
+    /// <summary>
+    /// Fills <paramref name="list"/> for a camera whose picture is <paramref name="aspect"/> wide for 1 high.
+    /// </summary>
     public void Build(Scene scene, Camera camera, float aspect, SceneDrawList list)
     {
         var settings = scene.Rendering;
@@ -110,7 +114,8 @@ public sealed class DrawListBuilder
             for (var cluster = 0; cluster < partition.Clusters.Length; cluster++)
             {
                 var part = partition.Clusters[cluster];
-                if (part.SubMesh >= view.Materials.Length || view.Materials[part.SubMesh] is not { IsAlive: true } material)
+                if (part.SubMesh >= view.Materials.Length
+                    || view.Materials[part.SubMesh] is not { IsAlive: true } material)
                     continue;
                 if (shadowPass && (!material.CastsShadows || material.IsBlended))
                     continue;
@@ -142,7 +147,9 @@ public sealed class DrawListBuilder
         return index;
     }
 
-    /// <summary>Copies every candidate's instance into its batch's run of the pass's instance array, then sorts.</summary>
+    /// <summary>
+    /// Copies every candidate's instance into its batch's run of the pass's instance array, then sorts.
+    /// </summary>
     void EmitBatches(DrawPass pass)
     {
         counts.Clear();
@@ -220,7 +227,8 @@ public sealed class DrawListBuilder
         texts.Clear();
         scene.FindAll(texts);
         foreach (var text in texts)
-            if (text.VisibleCharacters > 0 && camera.Layers.Contains(text.Node.Layer) && culling.Keeps(text.WorldBounds))
+            if (text.VisibleCharacters > 0 && camera.Layers.Contains(text.Node.Layer)
+                && culling.Keeps(text.WorldBounds))
                 list.Texts.Add(text);
     }
 }

@@ -68,8 +68,10 @@ public sealed class SkinningPictureTests(RenderFixture fixture) : IClassFixture<
         var bent = fixture.Offscreen.Take(host.Scene, Width, Height);
         // 6.9 m of height in 90 rows at 6 m: the forearm stands in rows 48..58 straight, and lies over columns 67..80
         // bent.
-        bool Forearm(Picture picture) => picture.Count(Width / 2 - 2, Height / 2 + 4, Width / 2 + 2, Height / 2 + 12, IsRed) > 16;
-        bool OutToTheLeft(Picture picture) => picture.Count(Width / 2 - 12, Height / 2 - 1, Width / 2 - 4, Height / 2 + 2, IsRed) > 12;
+        bool Forearm(Picture picture) => picture.Count(Width / 2 - 2, Height / 2 + 4, Width / 2 + 2, Height / 2 + 12,
+            IsRed) > 16;
+        bool OutToTheLeft(Picture picture) => picture.Count(Width / 2 - 12, Height / 2 - 1, Width / 2 - 4, Height / 2
+            + 2, IsRed) > 12;
         Assert.True(Forearm(straight));
         Assert.False(OutToTheLeft(straight));
         Assert.False(Forearm(bent));

@@ -3,7 +3,9 @@ using Texture = Tavrin.Engine.Texture;
 
 namespace Tavrin.Desktop.OpenGL;
 
-/// <summary>The GPU side of a render texture: a colour texture materials can show and the depth to draw it with.</summary>
+/// <summary>
+/// The GPU side of a render texture: a colour texture materials can show and the depth to draw it with.
+/// </summary>
 public sealed unsafe class CameraTexture : IDisposable
 {
     readonly GlResources resources;
@@ -17,7 +19,8 @@ public sealed unsafe class CameraTexture : IDisposable
         var gl = resources.GL;
         texture = resources.CreateTexture();
         gl.BindTexture(TextureTarget.Texture2D, texture);
-        gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba16f, (uint)width, (uint)height, 0, PixelFormat.Rgba,
+        gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba16f, (uint)width, (uint)height, 0,
+            PixelFormat.Rgba,
             PixelType.HalfFloat, null);
         gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)TextureMinFilter.Linear);
         gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)TextureMagFilter.Linear);
@@ -25,7 +28,8 @@ public sealed unsafe class CameraTexture : IDisposable
         gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapT, (int)TextureWrapMode.ClampToEdge);
         depth = resources.CreateRenderbuffer();
         gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, depth);
-        gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, InternalFormat.DepthComponent32f, (uint)width, (uint)height);
+        gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, InternalFormat.DepthComponent32f, (uint)width,
+            (uint)height);
         framebuffer = resources.CreateFramebuffer();
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffer);
         gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0,

@@ -26,7 +26,8 @@ public sealed unsafe class DynamicGeometry : IDisposable
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, buffer);
         var stride = (uint)sizeof(Vertex);
         gl.EnableVertexAttribArray(MeshBuffers.PositionAttribute);
-        gl.VertexAttribPointer(MeshBuffers.PositionAttribute, 3, VertexAttribPointerType.Float, false, stride, (void*)0);
+        gl.VertexAttribPointer(MeshBuffers.PositionAttribute, 3, VertexAttribPointerType.Float, false, stride,
+            (void*)0);
         gl.EnableVertexAttribArray(MeshBuffers.UvAttribute);
         gl.VertexAttribPointer(MeshBuffers.UvAttribute, 2, VertexAttribPointerType.Float, false, stride, (void*)12);
         gl.EnableVertexAttribArray(MeshBuffers.ColorAttribute);
@@ -61,7 +62,8 @@ public sealed unsafe class DynamicGeometry : IDisposable
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, buffer);
         var data = CollectionsMarshal.AsSpan(vertices);
         fixed (Vertex* pointer = data)
-            gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(data.Length * sizeof(Vertex)), pointer, BufferUsageARB.StreamDraw);
+            gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(data.Length * sizeof(Vertex)), pointer,
+                BufferUsageARB.StreamDraw);
         gl.VertexAttrib3(MeshBuffers.NormalAttribute, 0f, 1f, 0f);
         gl.VertexAttrib4(MeshBuffers.ModelAttribute, 1f, 0f, 0f, 0f);
         gl.VertexAttrib4(MeshBuffers.ModelAttribute + 1, 0f, 1f, 0f, 0f);

@@ -40,7 +40,8 @@ public sealed class GlRenderer : IDisposable
         Capabilities = GraphicsCapabilities.Read(gl);
         if (!Capabilities.MeetsMinimum)
             throw new GraphicsUnavailableException(
-                $"The graphics driver offers OpenGL {Capabilities.Major}.{Capabilities.Minor} ({Capabilities.Renderer}); "
+                $"The graphics driver offers OpenGL {Capabilities.Major}.{Capabilities.Minor} "
+                + $"({Capabilities.Renderer}); "
                 + "Tavrin needs 3.3: update the graphics driver.");
         Resources = new GlResources(gl);
         if (Capabilities.ClipControl)
@@ -193,7 +194,8 @@ public sealed class GlRenderer : IDisposable
         foreach (var quad in quads.Quads)
         {
             var srgb = quad.Texture is { Linear: false } and not RenderTexture;
-            overlay.Add(quad.Min, quad.Max, quad.UvMin, quad.UvMax, quad.Color, textures.Get(quad.Texture, CameraTextureFor),
+            overlay.Add(quad.Min, quad.Max, quad.UvMin, quad.UvMax, quad.Color, textures.Get(quad.Texture,
+                CameraTextureFor),
                 srgbTexture: srgb);
         }
         overlay.Flush(width, height);
@@ -221,7 +223,8 @@ public sealed class GlRenderer : IDisposable
         var glyphs = new List<GlyphAtlas.Quad>();
         atlas.Layout(text, glyphs);
         foreach (var glyph in glyphs)
-            overlay.Add(centre + glyph.Min * lineHeight, centre + glyph.Max * lineHeight, glyph.UvMin, glyph.UvMax, color,
+            overlay.Add(centre + glyph.Min * lineHeight, centre + glyph.Max * lineHeight, glyph.UvMin, glyph.UvMax,
+                color,
                 atlas.Texture, alphaFromRed: true);
     }
 

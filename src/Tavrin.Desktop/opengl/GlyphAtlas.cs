@@ -11,7 +11,9 @@ namespace Tavrin.Desktop.OpenGL;
 /// </summary>
 public sealed unsafe class GlyphAtlas : IDisposable
 {
-    /// <summary>Pixels a line is tall in the atlas: sharp for a title, and text in the world is rarely larger.</summary>
+    /// <summary>
+    /// Pixels a line is tall in the atlas: sharp for a title, and text in the world is rarely larger.
+    /// </summary>
     const float PixelHeight = 64f;
     const int AtlasSize = 1024;
     const int FirstCharacter = 32;
@@ -43,7 +45,8 @@ public sealed unsafe class GlyphAtlas : IDisposable
             gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.R8, AtlasSize, AtlasSize, 0, PixelFormat.Red,
                 PixelType.UnsignedByte, data);
         gl.GenerateMipmap(TextureTarget.Texture2D);
-        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)TextureMinFilter.LinearMipmapLinear);
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter,
+            (int)TextureMinFilter.LinearMipmapLinear);
         gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)TextureMagFilter.Linear);
         gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, (int)TextureWrapMode.ClampToEdge);
         gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapT, (int)TextureWrapMode.ClampToEdge);
@@ -95,7 +98,8 @@ public sealed unsafe class GlyphAtlas : IDisposable
                 var glyph = Glyph(character);
                 if (glyph.x1 > glyph.x0 && !char.IsWhiteSpace(character))
                 {
-                    var min = new Vector2(x + glyph.xoff / PixelHeight, baseline - (glyph.yoff + glyph.y1 - glyph.y0) / PixelHeight);
+                    var min = new Vector2(x + glyph.xoff / PixelHeight, baseline - (glyph.yoff
+                        + glyph.y1 - glyph.y0) / PixelHeight);
                     var max = min + new Vector2(glyph.x1 - glyph.x0, glyph.y1 - glyph.y0) / PixelHeight;
                     var uvMin = new Vector2(glyph.x0 / (float)AtlasSize, 1 - glyph.y1 / (float)AtlasSize);
                     var uvMax = new Vector2(glyph.x1 / (float)AtlasSize, 1 - glyph.y0 / (float)AtlasSize);

@@ -14,6 +14,8 @@ public sealed unsafe class MeshBuffers : IDisposable
     public const uint NormalAttribute = 1;
     public const uint UvAttribute = 2;
     public const uint ColorAttribute = 3;
+    public const uint BoneIndexAttribute = 4;
+    public const uint BoneWeightAttribute = 5;
 
     /// <summary>The instance's matrix takes four attributes from here, then tint and emission.</summary>
     public const uint ModelAttribute = 6;
@@ -22,7 +24,7 @@ public sealed unsafe class MeshBuffers : IDisposable
 
     readonly GlResources resources;
     uint vertexArray;
-    uint positions, normals, uvs, colors, indices;
+    uint positions, normals, uvs, colors, boneIndices, boneWeights, indices;
 
     public MeshBuffers(GlResources resources, Mesh mesh)
     {
@@ -51,6 +53,9 @@ public sealed unsafe class MeshBuffers : IDisposable
         HasNormals = Attribute(ref normals, NormalAttribute, mesh.Normals, 3, mesh.Normals.Length == count);
         HasUv = Attribute(ref uvs, UvAttribute, mesh.UV, 2, mesh.UV.Length == count);
         HasColors = Attribute(ref colors, ColorAttribute, mesh.Colors, 4, mesh.Colors.Length == count);
+        var skinned = mesh.BoneIndices.Length == count && mesh.BoneWeights.Length == count;
+        Attribute(ref boneIndices, BoneIndexAttribute, mesh.BoneIndices, 4, skinned);
+        Attribute(ref boneWeights, BoneWeightAttribute, mesh.BoneWeights, 4, skinned);
         if (indices == 0)
             indices = resources.CreateBuffer();
         gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, indices);
@@ -74,7 +79,8 @@ public sealed unsafe class MeshBuffers : IDisposable
             buffer = resources.CreateBuffer();
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, buffer);
         fixed (T* pointer = data)
-            gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(data.Length * sizeof(T)), pointer, BufferUsageARB.StaticDraw);
+            gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(data.Length * sizeof(T)), pointer,
+                BufferUsageARB.StaticDraw);
         gl.EnableVertexAttribArray(attribute);
         gl.VertexAttribPointer(attribute, components, VertexAttribPointerType.Float, false, (uint)sizeof(T), null);
         return true;
@@ -110,6 +116,8 @@ public sealed unsafe class MeshBuffers : IDisposable
         resources.DeleteBuffer(ref normals);
         resources.DeleteBuffer(ref uvs);
         resources.DeleteBuffer(ref colors);
+        resources.DeleteBuffer(ref boneIndices);
+        resources.DeleteBuffer(ref boneWeights);
         resources.DeleteBuffer(ref indices);
         resources.DeleteVertexArray(ref vertexArray);
     }

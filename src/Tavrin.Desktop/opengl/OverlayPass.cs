@@ -79,7 +79,8 @@ public sealed unsafe class OverlayPass : IDisposable
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, buffer);
         var data = CollectionsMarshal.AsSpan(vertices);
         fixed (Vertex* pointer = data)
-            gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(data.Length * sizeof(Vertex)), pointer, BufferUsageARB.StreamDraw);
+            gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(data.Length * sizeof(Vertex)), pointer,
+                BufferUsageARB.StreamDraw);
         gl.ActiveTexture(TextureUnit.Texture0);
         foreach (var run in runs)
         {

@@ -75,7 +75,8 @@ public sealed class PictureTarget(GlResources resources) : IDisposable
         var texture = resources.CreateTexture();
         gl.BindTexture(TextureTarget.Texture2D, texture);
         gl.TexImage2D(TextureTarget.Texture2D, 0, format, (uint)Width, (uint)Height, 0, pixelFormat, type, null);
-        var filter = pixelFormat == PixelFormat.DepthComponent ? (int)TextureMinFilter.Nearest : (int)TextureMinFilter.Linear;
+        var filter = pixelFormat == PixelFormat.DepthComponent ? (int)TextureMinFilter.Nearest
+            : (int)TextureMinFilter.Linear;
         gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, filter);
         gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, filter);
         gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, (int)TextureWrapMode.ClampToEdge);
@@ -88,7 +89,8 @@ public sealed class PictureTarget(GlResources resources) : IDisposable
         var gl = resources.GL;
         var buffer = resources.CreateRenderbuffer();
         gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, buffer);
-        gl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, (uint)Samples, format, (uint)Width, (uint)Height);
+        gl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, (uint)Samples, format, (uint)Width,
+            (uint)Height);
         return buffer;
     }
 
@@ -107,8 +109,10 @@ public sealed class PictureTarget(GlResources resources) : IDisposable
         var gl = resources.GL;
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, drawFramebuffer);
         gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, resolveFramebuffer);
-        gl.BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
-        gl.BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, ClearBufferMask.DepthBufferBit, BlitFramebufferFilter.Nearest);
+        gl.BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, ClearBufferMask.ColorBufferBit,
+            BlitFramebufferFilter.Nearest);
+        gl.BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, ClearBufferMask.DepthBufferBit,
+            BlitFramebufferFilter.Nearest);
     }
 
     void Release()

@@ -27,11 +27,15 @@ public sealed unsafe class SceneDrawer : IDisposable
     readonly DynamicGeometry dynamic;
     readonly Dictionary<FontStyle, GlyphAtlas> atlases = [];
     readonly List<GlyphAtlas.Quad> glyphs = [];
+    Matrix4x4[] bones = new Matrix4x4[MaxBones];
     uint instanceBuffer;
     uint emptyVertexArray;
 
-    public SceneDrawer(GlResources resources, GraphicsCapabilities capabilities, MeshCache meshes, TextureCache textures,
-        Func<RenderTexture, uint> renderTextures)
+    /// <summary>Bones a skinned mesh may have on the GPU; the shaders' arrays are this long.</summary>
+    public const int MaxBones = 60;
+
+    public SceneDrawer(GlResources resources, GraphicsCapabilities capabilities, MeshCache meshes,
+        TextureCache textures, Func<RenderTexture, uint> renderTextures)
     {
         this.resources = resources;
         this.capabilities = capabilities;
@@ -84,11 +88,13 @@ public sealed unsafe class SceneDrawer : IDisposable
         shadow.Set("u_viewProjection", ForDriver(frame.ViewProjection));
         UploadInstances(list.Shadow);
         foreach (var batch in list.Shadow.Batches)
-            DrawBatch(batch);
+            DrawBatch(batch, shadow);
         gl.Disable(EnableCap.PolygonOffsetFill);
     }
 
-    /// <summary>Draws the camera's picture into the bound framebuffer, which must already be sized and viewported.</summary>
+    /// <summary>
+    /// Draws the camera's picture into the bound framebuffer, which must already be sized and viewported.
+    /// </summary>
     public void DrawCamera(SceneDrawList list, ShadowMap map, RenderSettings settings)
     {
         var gl = resources.GL;
@@ -119,7 +125,7 @@ public sealed unsafe class SceneDrawer : IDisposable
                 current = batch.Material;
                 SetMaterial(current);
             }
-            DrawBatch(batch);
+            DrawBatch(batch, world);
         }
         DrawParticles(list);
         DrawTexts(list);
@@ -148,6 +154,7 @@ public sealed unsafe class SceneDrawer : IDisposable
         gl.DepthMask(true);
     }
 
+
     void SetScene(SceneDrawList list, ShadowMap map, RenderSettings settings, Vector3 sunDirection, Vector3 sunColor)
     {
         var gl = resources.GL;
@@ -161,7 +168,9 @@ public sealed unsafe class SceneDrawer : IDisposable
         world.Set("u_fogColor", Linear(settings.FogColor));
         world.Set("u_ambientColor", Linear(settings.AmbientColor));
         world.Set("u_ambientIntensity", settings.AmbientIntensity);
-        world.Set("u_fog", settings.FogEnd > 0 ? new Vector2(settings.FogStart, settings.FogEnd) : new Vector2(1e9f, 2e9f));
+        // No fog end means no haze: put it far beyond any far plane.
+        var fog = settings.FogEnd > 0 ? new Vector2(settings.FogStart, settings.FogEnd) : new Vector2(1e9f, 2e9f);
+        world.Set("u_fog", fog);
         world.Set("u_exposure", settings.Exposure);
         world.Set("u_texture", 0);
         world.Set("u_emissionMap", 1);
@@ -211,7 +220,8 @@ public sealed unsafe class SceneDrawer : IDisposable
         world.Set("u_hasTexture", material.Texture is not null);
         world.Set("u_alphaFromRed", false);
         world.Set("u_useVertexColor", material.Shading == ShadingModel.VertexColor);
-        world.Set("u_uvTransform", new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y));
+        world.Set("u_uvTransform", new Vector4(material.TextureScale, material.TextureOffset.X,
+            material.TextureOffset.Y));
         world.Set("u_emission", material.Emission);
         world.Set("u_hasEmissionMap", material.EmissionMap is not null);
         world.Set("u_smoothness", Math.Clamp(material.Smoothness, 0, 1));
@@ -267,12 +277,26 @@ public sealed unsafe class SceneDrawer : IDisposable
                 instances.Length > 0 ? data : null, BufferUsageARB.StreamDraw);
     }
 
-    void DrawBatch(DrawBatch batch)
+    void DrawBatch(DrawBatch batch, ShaderProgram program)
     {
+        SetBones(batch.Skin, program);
         var buffers = meshes.Get(batch.Mesh);
         buffers.Bind(instanceBuffer, batch.FirstInstance);
-        resources.GL.DrawElementsInstanced(PrimitiveType.Triangles, (uint)batch.IndexCount, DrawElementsType.UnsignedInt,
+        resources.GL.DrawElementsInstanced(PrimitiveType.Triangles, (uint)batch.IndexCount,
+            DrawElementsType.UnsignedInt,
             (void*)(batch.IndexStart * sizeof(int)), (uint)batch.InstanceCount);
+    }
+
+    /// <summary>Poses the skeleton for this draw only: a figure nobody sees is never posed.</summary>
+    void SetBones(SkinnedView? skin, ShaderProgram program)
+    {
+        program.Set("u_skinned", skin is not null);
+        if (skin is null)
+            return;
+        if (bones.Length < skin.Bones.Length)
+            bones = new Matrix4x4[skin.Bones.Length];
+        skin.ComputeBoneMatrices(bones);
+        program.SetArray("u_bones", bones.AsSpan(0, Math.Min(skin.Bones.Length, MaxBones)));
     }
 
     void DrawParticles(SceneDrawList list)

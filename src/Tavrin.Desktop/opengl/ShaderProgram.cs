@@ -88,5 +88,11 @@ public sealed class ShaderProgram : IDisposable
     public unsafe void Set(string name, Matrix4x4 value) =>
         resources.GL.UniformMatrix4(Location(name), 1, false, (float*)&value);
 
+    public unsafe void SetArray(string name, ReadOnlySpan<Matrix4x4> values)
+    {
+        fixed (Matrix4x4* data = values)
+            resources.GL.UniformMatrix4(Location(name), (uint)values.Length, false, (float*)data);
+    }
+
     public void Dispose() => resources.DeleteProgram(ref program);
 }

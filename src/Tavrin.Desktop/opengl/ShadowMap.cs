@@ -26,7 +26,8 @@ public sealed unsafe class ShadowMap(GlResources resources) : IDisposable
         Resolution = Math.Min(resolution, largest);
         texture = resources.CreateTexture();
         gl.BindTexture(TextureTarget.Texture2D, texture);
-        gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.DepthComponent32f, (uint)Resolution, (uint)Resolution, 0,
+        gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.DepthComponent32f, (uint)Resolution,
+            (uint)Resolution, 0,
             PixelFormat.DepthComponent, PixelType.Float, null);
         gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)TextureMinFilter.Linear);
         gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)TextureMagFilter.Linear);

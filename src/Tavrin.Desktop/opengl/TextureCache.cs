@@ -44,7 +44,8 @@ public sealed unsafe class TextureCache(GlResources resources, bool anisotropyAl
         var gl = resources.GL;
         gl.BindTexture(TextureTarget.Texture2D, white);
         var pixel = stackalloc byte[] { 255, 255, 255, 255 };
-        gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, 1, 1, 0, PixelFormat.Rgba, PixelType.UnsignedByte, pixel);
+        gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, 1, 1, 0, PixelFormat.Rgba,
+            PixelType.UnsignedByte, pixel);
         gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)TextureMinFilter.Nearest);
         gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)TextureMagFilter.Nearest);
         return white;

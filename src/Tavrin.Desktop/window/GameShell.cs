@@ -113,6 +113,7 @@ public static unsafe class GameShell
     }
 
     static string PreferencesPath() => Path.Combine(
-        Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+        Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData,
+            Environment.SpecialFolderOption.DoNotVerify),
         "Tavrin", "preferences.json");
 }

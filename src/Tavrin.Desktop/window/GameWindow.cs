@@ -30,7 +30,9 @@ public sealed unsafe class GameWindow : IDisposable
 
     public SDL_WindowID Id => SDL_GetWindowID(window);
 
-    /// <summary>The drawable size in pixels, which is larger than the window's size on a high-density display.</summary>
+    /// <summary>
+    /// The drawable size in pixels, which is larger than the window's size on a high-density display.
+    /// </summary>
     public (int Width, int Height) PixelSize
     {
         get

@@ -2,7 +2,9 @@ using SDL;
 
 namespace Tavrin.Desktop.Window;
 
-/// <summary>SDL's physical keys to the game's, by position on the keyboard, so that WASD stays put on any layout.</summary>
+/// <summary>
+/// SDL's physical keys to the game's, by position on the keyboard, so that WASD stays put on any layout.
+/// </summary>
 public static class KeyMap
 {
     public static Key From(SDL_Scancode code)

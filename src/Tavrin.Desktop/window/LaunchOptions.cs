@@ -64,7 +64,8 @@ public sealed record LaunchOptions(string SceneName, SceneOptions Scene)
             || address.AddressFamily != System.Net.Sockets.AddressFamily.InterNetwork)
             return $"\"{Scene.LanAddress}\" is not an IPv4 address: give --lan an address such as 192.168.1.255.";
         if (Scene.RoomUrl is { } url
-            && (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https" or "ws" or "wss")))
+            && (!Uri.TryCreate(url, UriKind.Absolute, out var uri)
+                || uri.Scheme is not ("http" or "https" or "ws" or "wss")))
             return $"\"{url}\" is not a room service address: give --room an address such as http://host:5080.";
         return null;
     }

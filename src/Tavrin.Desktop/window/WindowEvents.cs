@@ -43,7 +43,8 @@ public sealed unsafe class WindowEvents(GameWindow window, InputState input)
                     input.PointerMove(-1, MousePixels(e.motion.x, e.motion.y));
                     break;
                 case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
-                    var notches = e.wheel.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED ? -e.wheel.y : e.wheel.y;
+                    var notches = e.wheel.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED ? -e.wheel.y
+                        : e.wheel.y;
                     input.Scroll(notches);
                     break;
                 case SDL_EventType.SDL_EVENT_FINGER_DOWN:

@@ -21,11 +21,18 @@ public sealed class DrawListBuilder
     readonly List<float> distances = [];
     readonly List<int> offsets = [];
 
-    readonly record struct BatchKey(Mesh Mesh, int Cluster, Material Material, int Unique);
+    readonly record struct BatchKey(Mesh Mesh, int Cluster, Material Material, int Unique, SkinnedView? Skin);
+
+    /// <summary>
+    /// A pose can carry a limb beyond the bind pose's box; this much room is left round a skinned view.
+    /// </summary>
+    const float SkinnedBoundsGrowth = 1.5f;
 
     readonly record struct Candidate(int Key, InstanceData Instance);
 
-    /// <summary>Fills <paramref name="list"/> for a camera whose picture is <paramref name="aspect"/> wide for 1 high.</summary>
+    /// <summary>
+    /// Fills <paramref name="list"/> for a camera whose picture is <paramref name="aspect"/> wide for 1 high.
+    /// </summary>
     public void Build(Scene scene, Camera camera, float aspect, SceneDrawList list)
     {
         var settings = scene.Rendering;
@@ -101,21 +108,25 @@ public sealed class DrawListBuilder
                 continue;
             var partition = MeshPartition.For(mesh);
             var model = view.Node.LocalToWorld;
+            var skin = view is SkinnedView { Bones.Length: > 0 } skinned && mesh.IsSkinned ? skinned : null;
             var instance = new InstanceData(model, view.ColorOverride ?? Vector4.One,
                 view.EmissionOverride is { } emission ? new Vector4(emission, 1) : Vector4.Zero);
             for (var cluster = 0; cluster < partition.Clusters.Length; cluster++)
             {
                 var part = partition.Clusters[cluster];
-                if (part.SubMesh >= view.Materials.Length || view.Materials[part.SubMesh] is not { IsAlive: true } material)
+                if (part.SubMesh >= view.Materials.Length
+                    || view.Materials[part.SubMesh] is not { IsAlive: true } material)
                     continue;
                 if (shadowPass && (!material.CastsShadows || material.IsBlended))
                     continue;
                 var box = part.Bounds.Transform(model);
+                if (skin is not null)
+                    box = Bounds.FromCenter(box.Center, box.Size * SkinnedBoundsGrowth);
                 if (!culling.Keeps(box))
                     continue;
                 var distance = Vector3.Distance(culling.Eye, box.Center);
-                var unique = !shadowPass && material.IsBlended ? candidates.Count + 1 : 0;
-                var key = KeyFor(new BatchKey(mesh, cluster, material, unique), distance);
+                var unique = (!shadowPass && material.IsBlended) || skin is not null ? candidates.Count + 1 : 0;
+                var key = KeyFor(new BatchKey(mesh, cluster, material, unique, skin), distance);
                 candidates.Add(new Candidate(key, instance));
             }
         }
@@ -136,7 +147,9 @@ public sealed class DrawListBuilder
         return index;
     }
 
-    /// <summary>Copies every candidate's instance into its batch's run of the pass's instance array, then sorts.</summary>
+    /// <summary>
+    /// Copies every candidate's instance into its batch's run of the pass's instance array, then sorts.
+    /// </summary>
     void EmitBatches(DrawPass pass)
     {
         counts.Clear();
@@ -158,7 +171,7 @@ public sealed class DrawListBuilder
             var key = keys[i];
             var cluster = MeshPartition.For(key.Mesh).Clusters[key.Cluster];
             pass.Add(new DrawBatch(key.Mesh, key.Cluster, cluster.IndexStart, cluster.IndexCount, key.Material,
-                baseIndex + offsets[i], counts[i], distances[i]));
+                baseIndex + offsets[i], counts[i], distances[i], key.Skin));
         }
         foreach (var candidate in candidates)
             instances[offsets[candidate.Key]++] = candidate.Instance;
@@ -214,7 +227,8 @@ public sealed class DrawListBuilder
         texts.Clear();
         scene.FindAll(texts);
         foreach (var text in texts)
-            if (text.VisibleCharacters > 0 && camera.Layers.Contains(text.Node.Layer) && culling.Keeps(text.WorldBounds))
+            if (text.VisibleCharacters > 0 && camera.Layers.Contains(text.Node.Layer)
+                && culling.Keeps(text.WorldBounds))
                 list.Texts.Add(text);
     }
 }

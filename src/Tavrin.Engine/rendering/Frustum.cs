@@ -1,6 +1,8 @@
 namespace Tavrin.Engine;
 
-/// <summary>The six planes of a view volume, taken from a clip matrix whose depth runs 0..1, either way round.</summary>
+/// <summary>
+/// The six planes of a view volume, taken from a clip matrix whose depth runs 0..1, either way round.
+/// </summary>
 public readonly struct Frustum
 {
     readonly Vector4 left, right, bottom, top, depthZero, depthOne;
@@ -19,7 +21,9 @@ public readonly struct Frustum
         depthOne = w - z;
     }
 
-    /// <summary>False only when the box lies wholly outside one plane; a box that straddles a corner stays in.</summary>
+    /// <summary>
+    /// False only when the box lies wholly outside one plane; a box that straddles a corner stays in.
+    /// </summary>
     public bool Intersects(Bounds box)
     {
         if (box.IsEmpty)

@@ -73,7 +73,9 @@ public sealed class MeshPartition
         return new MeshPartition([.. indices], [.. clusters], mesh.Version);
     }
 
-    /// <summary>The first index of each triangle, grouped by the ground cell its centre falls in, cells in a fixed order.</summary>
+    /// <summary>
+    /// The first index of each triangle, grouped by the ground cell its centre falls in, cells in a fixed order.
+    /// </summary>
     static IEnumerable<List<int>> CellsOf(Mesh mesh, int[] list)
     {
         var cells = new SortedDictionary<(int X, int Z), List<int>>();

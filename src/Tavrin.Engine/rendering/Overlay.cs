@@ -1,7 +1,8 @@
 namespace Tavrin.Engine;
 
 /// <summary>A textured, coloured rectangle of the 2D pass, in pixels with y up.</summary>
-public readonly record struct OverlayQuad(Vector2 Min, Vector2 Max, Vector4 Color, Texture? Texture, Vector2 UvMin, Vector2 UvMax);
+public readonly record struct OverlayQuad(Vector2 Min, Vector2 Max, Vector4 Color, Texture? Texture, Vector2 UvMin,
+    Vector2 UvMax);
 
 /// <summary>
 /// The 2D pass the UI draws through: rectangles in pixels with y up, drawn in order after the 3D picture, at the

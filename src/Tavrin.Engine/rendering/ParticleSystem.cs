@@ -92,7 +92,9 @@ public sealed class ParticleSystem : Component
         UpdateBounds();
     }
 
-    /// <summary>A direction within the spread cone round +z; looks only, so a simple generator of our own does.</summary>
+    /// <summary>
+    /// A direction within the spread cone round +z; looks only, so a simple generator of our own does.
+    /// </summary>
     Vector3 Direction()
     {
         var spread = MathF.Tan(SpreadDegrees * MathF.PI / 180f);

@@ -40,5 +40,6 @@ public static class Projection
 
     /// <summary>Share of the screen's height that something of this size takes at this distance.</summary>
     public static float ScreenHeight(float size, float distance, float fieldOfView, float bias = 1f) =>
-        distance <= 0 ? float.PositiveInfinity : size * bias / (2 * distance * MathF.Tan(fieldOfView * MathF.PI / 360f));
+        distance <= 0 ? float.PositiveInfinity
+            : size * bias / (2 * distance * MathF.Tan(fieldOfView * MathF.PI / 360f));
 }

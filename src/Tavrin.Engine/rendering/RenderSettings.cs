@@ -15,7 +15,9 @@ public sealed class RenderSettings
     /// <summary>The sun; null takes the first directional light in the scene.</summary>
     public Light? Sun { get; set; }
 
-    /// <summary>Strength of the sky's light on everything, sky-coloured from above and ground-coloured from below.</summary>
+    /// <summary>
+    /// Strength of the sky's light on everything, sky-coloured from above and ground-coloured from below.
+    /// </summary>
     public float AmbientIntensity { get; set; } = 0.9f;
 
     /// <summary>A flat light added everywhere, so that nothing in deep shade is black.</summary>
@@ -42,7 +44,9 @@ public sealed class RenderSettings
     /// <summary>Samples a pixel for edge smoothing: 1 (off), 2, 4 or 8.</summary>
     public int Msaa { get; set; } = 4;
 
-    /// <summary>The 3D picture's size as a share of the window's, 0.25..2; the UI is always drawn at full size.</summary>
+    /// <summary>
+    /// The 3D picture's size as a share of the window's, 0.25..2; the UI is always drawn at full size.
+    /// </summary>
     public float RenderScale { get; set; } = 1f;
 
     public bool MotionBlur { get; set; }
@@ -53,7 +57,9 @@ public sealed class RenderSettings
     /// <summary>Above 1 keeps finer detail further away.</summary>
     public float LodBias { get; set; } = 1f;
 
-    /// <summary>Asks for filtering along slanted surfaces; ignored on a software renderer, which it slows badly.</summary>
+    /// <summary>
+    /// Asks for filtering along slanted surfaces; ignored on a software renderer, which it slows badly.
+    /// </summary>
     public int Anisotropy { get; set; } = 4;
 
     /// <summary>Things smaller than this share of the screen's height are not drawn.</summary>

@@ -45,7 +45,8 @@ public sealed class WorldText : Component
             var lines = text.Split('\n');
             var width = lines.Max(line => line.Length) * LineHeight * AverageAdvance;
             var height = lines.Length * LineHeight;
-            var local = new Bounds(new Vector3(-width / 2, -height / 2, -0.01f), new Vector3(width / 2, height / 2, 0.01f));
+            var local = new Bounds(new Vector3(-width / 2, -height / 2, -0.01f), new Vector3(width / 2, height / 2,
+                0.01f));
             return local.Transform(Node.LocalToWorld);
         }
     }

@@ -129,7 +129,11 @@ public sealed class DrawListTests
         {
             var house = scene.CreateNode("house");
             var fine = house.CreateChild("fine").Add(new MeshView { Mesh = box, Material = new Material("fine") });
-            var coarse = house.CreateChild("coarse").Add(new MeshView { Mesh = box, Material = new Material("coarse") });
+            var coarse = house.CreateChild("coarse").Add(new MeshView
+            {
+                Mesh = box,
+                Material = new Material("coarse")
+            });
             house.Add(new LodGroup { Levels = [new LodLevel(0.3f, [fine]), new LodLevel(0.02f, [coarse])] });
         });
         var scene = host.Scene;

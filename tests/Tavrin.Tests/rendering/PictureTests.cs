@@ -19,7 +19,9 @@ public sealed class PictureTests(RenderFixture fixture) : IClassFixture<RenderFi
 
     static bool IsGreen(Vector3 c) => c.Y > 0.8f && c.X < 0.2f && c.Z < 0.2f;
 
-    /// <summary>A scene with a camera at <paramref name="eye"/> looking at <paramref name="target"/>, plain settings.</summary>
+    /// <summary>
+    /// A scene with a camera at <paramref name="eye"/> looking at <paramref name="target"/>, plain settings.
+    /// </summary>
     static HeadlessHost Stage(Vector3 eye, Vector3 target, Action<Scene> build, Vector3? background = null)
     {
         return new HeadlessHost("picture", scene =>

@@ -1,6 +1,8 @@
 namespace Tavrin.Tests.Rendering;
 
-/// <summary>Quality settings and window sizes change while the game runs; each change gives back what it made.</summary>
+/// <summary>
+/// Quality settings and window sizes change while the game runs; each change gives back what it made.
+/// </summary>
 public sealed class QualityChangeTests(RenderFixture fixture) : IClassFixture<RenderFixture>
 {
     [Fact]
@@ -17,8 +19,16 @@ public sealed class QualityChangeTests(RenderFixture fixture) : IClassFixture<Re
             var sun = scene.CreateNode("sun");
             sun.LookAt(new Vector3(-0.4f, -1, 0.3f));
             sun.Add(new Light());
-            scene.CreateNode("ground").Add(new MeshView { Mesh = Shapes.Ground(50), Material = new Material("ground") });
-            scene.CreateNode("box").Add(new MeshView { Mesh = Shapes.Box(Vector3.One), Material = new Material("box") });
+            scene.CreateNode("ground").Add(new MeshView
+            {
+                Mesh = Shapes.Ground(50),
+                Material = new Material("ground")
+            });
+            scene.CreateNode("box").Add(new MeshView
+            {
+                Mesh = Shapes.Box(Vector3.One),
+                Material = new Material("box")
+            });
         });
         var settings = host.Scene.Rendering;
         void Frame(int width = 200, int height = 120)

@@ -3,7 +3,9 @@ namespace Tavrin.Tests.Rendering;
 /// <summary>Small meshes for pictures whose right answer can be worked out by hand.</summary>
 static class Shapes
 {
-    /// <summary>A square of the given size in the node's xy plane, facing −z (towards a camera looking along +z).</summary>
+    /// <summary>
+    /// A square of the given size in the node's xy plane, facing −z (towards a camera looking along +z).
+    /// </summary>
     public static Mesh Quad(float width = 1, float height = 1)
     {
         var (x, y) = (width / 2, height / 2);

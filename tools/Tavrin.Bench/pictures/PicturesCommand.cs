@@ -93,6 +93,7 @@ public sealed class PicturesCommand : IBenchCommand
         var ahead = start + camera.Node.Forward * 20;
         yield return ("camera", null, ahead);
         yield return ("above", start + new Vector3(-25, 35, -25), ahead);
-        yield return ("horizon", start + new Vector3(0, 2, 0), start + new Vector3(camera.Node.Forward.X * 500, 2, camera.Node.Forward.Z * 500));
+        yield return ("horizon", start + new Vector3(0, 2, 0), start + new Vector3(camera.Node.Forward.X * 500, 2,
+            camera.Node.Forward.Z * 500));
     }
 }

@@ -89,7 +89,12 @@ public static class SunlitStreet
                 wheel.LocalScale = new Vector3(0.35f, 0.9f, 0.9f);
             }
 
-        var steel = new Material("steel") { Color = new Vector4(0.75f, 0.76f, 0.78f, 1), Metallic = 1, Smoothness = 0.7f };
+        var steel = new Material("steel")
+        {
+            Color = new Vector4(0.75f, 0.76f, 0.78f, 1),
+            Metallic = 1,
+            Smoothness = 0.7f
+        };
         var lamp = new Material("lamp") { Shading = ShadingModel.Unlit, Emission = new Vector3(4f, 2.6f, 1.0f) };
         for (var i = 0; i < 12; i++)
         {
@@ -151,7 +156,11 @@ public static class SunlitStreet
     static Material Plaster(Vector3 colour)
     {
         if (!Plasters.TryGetValue(colour, out var material))
-            Plasters[colour] = material = new Material("plaster") { Color = new Vector4(colour, 1), Smoothness = 0.15f };
+            Plasters[colour] = material = new Material("plaster")
+            {
+                Color = new Vector4(colour, 1),
+                Smoothness = 0.15f
+            };
         return material;
     }
 

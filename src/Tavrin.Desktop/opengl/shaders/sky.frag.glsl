@@ -19,6 +19,7 @@ void main()
     float up = clamp(direction.y, 0.0, 1.0);
     vec3 color = direction.y >= 0.0 ? mix(u_fogColor, u_skyColor, pow(up, 0.35)) : u_fogColor;
     float towardsSun = max(dot(direction, -u_sunDirection), 0.0);
-    color += u_sunGlow * (pow(towardsSun, 900.0) * 2.0 + pow(towardsSun, 12.0) * 0.12) * smoothstep(-0.02, 0.05, direction.y);
+    color += u_sunGlow * (pow(towardsSun, 900.0) * 2.0 + pow(towardsSun, 12.0) * 0.12) * smoothstep(-0.02, 0.05,
+        direction.y);
     o_color = vec4(min(color, vec3(0.985)), 1.0);
 }

@@ -12,6 +12,8 @@ namespace Tavrin.World;
 public sealed class OpenWorldGenerator : Component
 {
     public const string WorldRootName = "Tavrin_GeneratedWorld";
+
+    /// <summary>Copies of one tree mesh at most in one instanced draw.</summary>
     public const int MaxInstancedBatch = 1023;
 
     // Generation
@@ -38,12 +40,16 @@ public sealed class OpenWorldGenerator : Component
     public Mesh? unitCubeMesh;
     public Mesh? unitCylinderMesh;
 
-    /// <summary>The generator that lays out the district and the trees; a build seeds it and then restores it.</summary>
+    /// <summary>
+    /// The generator that lays out the district and the trees; a build seeds it and then restores it.
+    /// </summary>
     public WorldRandom random = new();
 
     bool playing;
 
-    /// <summary>While playing, removals wait for the frame's end; run as an editor command, they happen at once.</summary>
+    /// <summary>
+    /// While playing, removals wait for the frame's end; run as an editor command, they happen at once.
+    /// </summary>
     bool RemoveImmediately => !playing;
 
     protected override void OnStart()
@@ -148,7 +154,9 @@ public sealed class OpenWorldGenerator : Component
 
     // ---- shape kit ----
 
-    /// <summary>Where the kit hangs what it makes: the world's root, or the builder's own node outside a build.</summary>
+    /// <summary>
+    /// Where the kit hangs what it makes: the world's root, or the builder's own node outside a build.
+    /// </summary>
     Node Root => worldRoot.IsLive() ? worldRoot : Node;
 
     public Material CreateLitMaterial(ShadingModel shading, Vector3 color, float smoothness, float metallic)

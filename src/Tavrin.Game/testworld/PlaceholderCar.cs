@@ -22,7 +22,9 @@ public static class PlaceholderCar
         new("Cabin", false, new(0, 0.62f, -0.25f), new(1.46f, 0.5f, 2.1f), 1),
     ];
 
-    /// <summary>The body and four wheels where the configuration mounts them, at the height a car at rest holds.</summary>
+    /// <summary>
+    /// The body and four wheels where the configuration mounts them, at the height a car at rest holds.
+    /// </summary>
     static IEnumerable<Part> Parts(VehicleConfig config)
     {
         var y = config.attachY - config.maxSuspensionLength * (1f - RestCompressionShare);

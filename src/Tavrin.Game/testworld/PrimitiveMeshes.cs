@@ -7,13 +7,16 @@ namespace Tavrin.World;
 /// </summary>
 public static class PrimitiveMeshes
 {
-    /// <summary>Sides of the cylinder's ring: round enough at the sizes the worlds use, cheap enough to batch.</summary>
+    /// <summary>
+    /// Sides of the cylinder's ring: round enough at the sizes the worlds use, cheap enough to batch.
+    /// </summary>
     public const int CylinderSides = 20;
 
     public static Mesh Cube(string name = "Cube")
     {
         var builder = new FaceBuilder();
-        Vector3[] normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        Vector3[] normals =
+            [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var normal in normals)
         {
             var u = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;

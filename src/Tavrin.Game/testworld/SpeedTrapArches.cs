@@ -24,7 +24,9 @@ static class SpeedTrapArches
             CreateSpeedTrapArch(world, group, name, center, yaw, span, height, matPole, matArchGlow);
     }
 
-    /// <summary>An arch whose local x runs across the road: two pillars, a crossbeam, a glowing banner and a gate.</summary>
+    /// <summary>
+    /// An arch whose local x runs across the road: two pillars, a crossbeam, a glowing banner and a gate.
+    /// </summary>
     public static Node CreateSpeedTrapArch(OpenWorldGenerator world, Node parent, string name, Vector3 center,
         float yawDeg, float spanWidth, float height, Material matPole, Material matGlow)
     {

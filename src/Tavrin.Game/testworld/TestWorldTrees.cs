@@ -9,7 +9,9 @@ namespace Tavrin.World;
 /// </summary>
 public static class TestWorldTrees
 {
-    /// <summary>Attempts allowed per tree wanted, shared by all trees: a crowded mask gives fewer trees, not a hang.</summary>
+    /// <summary>
+    /// Attempts allowed per tree wanted, shared by all trees: a crowded mask gives fewer trees, not a hang.
+    /// </summary>
     const int TriesPerTree = 12;
 
     const float ColliderRaise = 1.5f;
@@ -21,7 +23,9 @@ public static class TestWorldTrees
 
     static readonly Vector3 UnusedSlot = new(0, -100, 0);
 
-    /// <summary>A closed prism or frustum round the y axis, centred on its origin, its ring normals tilted up.</summary>
+    /// <summary>
+    /// A closed prism or frustum round the y axis, centred on its origin, its ring normals tilted up.
+    /// </summary>
     public static Mesh BuildPrismMesh(string name, int sides, float bottomRadius, float topRadius, float height)
     {
         var positions = new Vector3[2 * sides + 2];

@@ -23,7 +23,8 @@ public sealed class PrimitiveMeshTests
         var indices = mesh.SubMeshes.Single();
         for (var i = 0; i < indices.Length; i += 3)
         {
-            var (a, b, c) = (mesh.Positions[indices[i]], mesh.Positions[indices[i + 1]], mesh.Positions[indices[i + 2]]);
+            var (a, b, c) = (mesh.Positions[indices[i]], mesh.Positions[indices[i + 1]],
+                mesh.Positions[indices[i + 2]]);
             var front = Vector3.Cross(b - a, c - a);
             var centre = (a + b + c) / 3;
             Assert.True(Vector3.Dot(front, centre) > 0, $"{shape} triangle {i / 3} faces inwards");
@@ -39,7 +40,8 @@ public sealed class PrimitiveMeshTests
         var indices = mesh.SubMeshes.Single();
         for (var i = 0; i < indices.Length; i += 3)
         {
-            var (a, b, c) = (mesh.Positions[indices[i]], mesh.Positions[indices[i + 1]], mesh.Positions[indices[i + 2]]);
+            var (a, b, c) = (mesh.Positions[indices[i]], mesh.Positions[indices[i + 1]],
+                mesh.Positions[indices[i + 2]]);
             Assert.True(Vector3.Cross(b - a, c - a).Z < 0);
         }
     }

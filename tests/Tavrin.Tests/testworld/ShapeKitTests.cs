@@ -4,7 +4,9 @@ namespace Tavrin.Tests.TestWorld;
 
 public sealed class ShapeKitTests
 {
-    /// <summary>A builder with a bare root, so that single shapes can be queued and looked at before any flush.</summary>
+    /// <summary>
+    /// A builder with a bare root, so that single shapes can be queued and looked at before any flush.
+    /// </summary>
     static (HeadlessHost Host, OpenWorldGenerator Kit, Node Root) Kit()
     {
         var host = new HeadlessHost("kit", _ => { });

@@ -63,7 +63,8 @@ public sealed class TestWorldTreeTests
         var indices = mesh.SubMeshes.Single();
         for (var i = 0; i < indices.Length; i += 3)
         {
-            var (a, b, c) = (mesh.Positions[indices[i]], mesh.Positions[indices[i + 1]], mesh.Positions[indices[i + 2]]);
+            var (a, b, c) = (mesh.Positions[indices[i]], mesh.Positions[indices[i + 1]],
+                mesh.Positions[indices[i + 2]]);
             var front = Vector3.Cross(b - a, c - a);
             Assert.True(Vector3.Dot(front, (a + b + c) / 3) > 0, $"triangle {i / 3} faces inwards");
         }

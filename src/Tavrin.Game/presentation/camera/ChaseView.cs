@@ -1,6 +1,8 @@
 namespace Tavrin.Visuals;
 
-/// <summary>The chase camera's arithmetic: heading follow, goal point on a sphere round the target, damping, floor.</summary>
+/// <summary>
+/// The chase camera's arithmetic: heading follow, goal point on a sphere round the target, damping, floor.
+/// </summary>
 public static class ChaseView
 {
     /// <summary>The camera's lowest height above the target's origin, m.</summary>

@@ -15,7 +15,9 @@ public sealed class VehicleCameraRig : Component
     const float MinElevation = 0.06f;
     const float MaxElevation = 1.15f;
 
-    /// <summary>Touches that start in this share of the screen's width, from the left, belong to the driving controls.</summary>
+    /// <summary>
+    /// Touches that start in this share of the screen's width, from the left, belong to the driving controls.
+    /// </summary>
     const float ControlSideShare = 0.48f;
 
     const float ChaseNear = 0.45f;
@@ -266,7 +268,9 @@ public sealed class VehicleCameraRig : Component
         elevation = Scalar.Clamp(elevation - delta.Y * 0.004f, MinElevation, MaxElevation);
     }
 
-    /// <summary>Turns the orbit by a drag in pixels, scaled so that a drag across the screen turns alike at any size.</summary>
+    /// <summary>
+    /// Turns the orbit by a drag in pixels, scaled so that a drag across the screen turns alike at any size.
+    /// </summary>
     public void OrbitBy(float dx, float dy)
     {
         var scale = 1080f / MathF.Max(Scene.Platform.ScreenHeight, 1);

@@ -13,9 +13,6 @@ public sealed class OpenWorldGenerator : Component
 {
     public const string WorldRootName = "Tavrin_GeneratedWorld";
 
-    /// <summary>Copies of one tree mesh at most in one instanced draw.</summary>
-    public const int MaxInstancedBatch = 1023;
-
     // Generation
     public bool generateOnStart = true;
     public int randomSeed = 42;

@@ -90,10 +90,23 @@ public sealed class SimulationStepTests
     public void A_sliding_tyre_grips_with_the_peak_of_its_curve()
     {
         var wheel = new WheelState { grounded = true, Fz = 4000f, vx = 20f, surface = SurfaceData.Asphalt };
-        VehiclePhysicsController.EvaluateTire(wheel, 0f, 0.33f);
+        TireModel.Evaluate(wheel, 0f, 0.33f);
         // Full lock: slip −1, so the force is μ·Fz·sin(1.4·atan(10)) against the motion.
         Assert.Equal(-1f, wheel.slipRatio, 5);
         Assert.Equal(-1.05f * 4000f * MathF.Sin(1.4f * MathF.Atan(10f)), wheel.Fx, 0.5f);
         Assert.Equal(0f, wheel.Fy);
+    }
+
+    [Fact]
+    public void A_handbrake_turn_scores_drift_points_that_a_reset_keeps()
+    {
+        rig.Run(6f, new VehicleInput { throttle = 1f });
+        rig.Run(0.5f, default);
+        Assert.Equal(0f, rig.Vehicle.driftPoints);
+        rig.Run(1.5f, new VehicleInput { steer = 1f, handbrake = 1f });
+        var points = rig.Vehicle.driftPoints;
+        Assert.True(points > 0f);
+        rig.Step(new VehicleInput { reset = true });
+        Assert.Equal(points, rig.Vehicle.driftPoints);
     }
 }

@@ -175,4 +175,25 @@ public sealed class VehicleScenarioTests : IDisposable
         host.Run(2.0, Frame);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Theory]
+    [InlineData(true, 0f, 0.2f)]
+    [InlineData(false, 0.6f, 1f)]
+    public void Abs_keeps_the_wheels_turning_in_a_hard_stop(bool abs, float leastLocked, float mostLocked)
+    {
+        var vehicle = Drive(0, adjust: config => config.absEnabled = abs);
+        Keys.KeyDown(Key.W);
+        SecondsTo(vehicle, 100f, 30.0, 0.01);
+        Keys.KeyUp(Key.W);
+        Keys.KeyDown(Key.S);
+        var steps = 0;
+        var locked = 0;
+        for (; steps < 1000 && vehicle.speedKmh > 0.05f; steps++)
+        {
+            host!.Step(1, 0.01);
+            if (vehicle.wheels.Any(wheel => wheel.locked))
+                locked++;
+        }
+        Assert.InRange(locked / (float)steps, leastLocked, mostLocked);
+    }
 }

@@ -30,7 +30,8 @@ public sealed class WadingScenarioTests : IDisposable
             car.Add(new Body());
             car.Add(new BoxCollider { Center = new Vector3(0f, 0.15f, 0f), Size = new Vector3(1.6f, 0.7f, 4.3f) });
             car.Add(new VehicleInputRouter());
-            car.Add(new VehiclePhysicsController { config = VehiclePresets.CreateConfig(VehiclePresetId.CorollaGrande) });
+            var config = VehiclePresets.CreateConfig(VehiclePresetId.CorollaGrande);
+            car.Add(new VehiclePhysicsController { config = config });
             car.SetActive(true);
         });
         vehicle = host.Scene.Find<VehiclePhysicsController>()!;

@@ -23,7 +23,7 @@ public static class VehiclePresets
     const float HundredKmhSquared = 771.7284f;
 
     /// <summary>One published model: mass, dimensions, engine, top speed, braking and gearing.</summary>
-    public sealed record Spec(
+    public readonly record struct Spec(
         string name,
         VehiclePresetId baseline,
         float mass,

@@ -17,23 +17,10 @@ public sealed class VehiclePhysicsController : Component
     const float DriftMinKmh = 20f;
     const float DriftMinSlipRad = 0.18f;
     const float DriftScoreFactor = 14f;
-    const float SteerSpeedScale = 16f;
-    const float SteerSpeedFloor = 0.2f;
-    const float SteerOutwardRate = 2.1f;
-    const float SteerReturnRate = 2.6f;
-    const float SteerReturnPerSpeed = 0.08f;
-    const float SteerReturnExtraMax = 2f;
     const float SteerSnapRad = 0.002f;
-    const float SteerTargetSnapRad = 0.0001f;
-    const float AckermannRadiusFloor = 0.2f;
     const float ExtraRayLength = 0.12f;
     const float CompressionCap = 0.42f;
     const float MinUprightY = 0.2f;
-    const float TireShapeStiffness = 10f;
-    const float TireShapePeak = 1.4f;
-    const float SlipSpeedFloor = 3f;
-    const float SlipAngleOffset = 0.5f;
-    const float ImplicitStiffnessFactor = 14f;
     const float WheelAirDampingPerSecond = 0.2f;
     const float LockOmega = 0.5f;
     const float LockSpeed = 2f;
@@ -221,9 +208,7 @@ public sealed class VehiclePhysicsController : Component
         {
             var wheel = wheels[i];
             EvaluateTire(wheel, wheel.omega);
-            var stiffness = wheel.grounded
-                ? ImplicitStiffnessFactor * wheel.surface.mu * wheel.Fz / MathF.Max(MathF.Abs(wheel.vx), SlipSpeedFloor)
-                : 0f;
+            var stiffness = TireModel.ImplicitStiffness(wheel);
             wheel.effectiveInertia = cfg.wheelInertia + stiffness * cfg.wheelRadius * cfg.wheelRadius * dt;
         }
 
@@ -332,26 +317,7 @@ public sealed class VehiclePhysicsController : Component
         wheel.surface = SurfaceData.Asphalt;
     }
 
-    /// <summary>The combined-slip tyre: forces from the slip that the given spin speed makes at the contact.</summary>
-    internal static void EvaluateTire(WheelState wheel, float omega, float wheelRadius)
-    {
-        if (!wheel.grounded)
-        {
-            wheel.Fx = wheel.Fy = 0f;
-            return;
-        }
-        var reference = MathF.Max(MathF.Abs(wheel.vx), SlipSpeedFloor);
-        var slipRatio = (omega * wheelRadius - wheel.vx) / reference;
-        var slipAngle = wheel.vy / reference;
-        var slip = MathF.Sqrt(slipRatio * slipRatio + slipAngle * slipAngle) + 0.000001f;
-        var force = wheel.surface.mu * wheel.Fz * MathF.Sin(TireShapePeak * MathF.Atan(TireShapeStiffness * slip));
-        wheel.slipRatio = slipRatio;
-        wheel.Fx = force * slipRatio / slip;
-        wheel.Fy = -force * slipAngle / slip;
-        wheel.slipAngle = MathF.Atan2(wheel.vy, MathF.Abs(wheel.vx) + SlipAngleOffset);
-    }
-
-    void EvaluateTire(WheelState wheel, float omega) => EvaluateTire(wheel, omega, Config.wheelRadius);
+    void EvaluateTire(WheelState wheel, float omega) => TireModel.Evaluate(wheel, omega, Config.wheelRadius);
 
     /// <summary>Wading: enters a channel from its bank, floats and slows the vehicle, and lets it climb out.</summary>
     internal void UpdateWater()
@@ -480,32 +446,16 @@ public sealed class VehiclePhysicsController : Component
 
     void Steer(float steerInput, float forwardSpeed, float dt)
     {
-        var cfg = Config;
-        var u = Scalar.Clamp(steerInput, -1f, 1f);
-        var speedRatio = forwardSpeed / SteerSpeedScale;
-        var target = cfg.maxSteerRad * MathF.Sign(u) * MathF.Pow(MathF.Abs(u), cfg.steerExponent)
-            * MathF.Max(1f / (1f + speedRatio * speedRatio), SteerSpeedFloor);
-        var outwards = MathF.Abs(target) >= MathF.Abs(steerAngle) && Scalar.SignOf(target) == Scalar.SignOf(steerAngle);
-        var rate = outwards
-            ? SteerOutwardRate
-            : SteerReturnRate + MathF.Min(SteerReturnPerSpeed * MathF.Abs(forwardSpeed), SteerReturnExtraMax);
+        var target = SteeringGeometry.Target(Config, steerInput, forwardSpeed);
+        var rate = SteeringGeometry.Rate(target, steerAngle, forwardSpeed);
         steerAngle = Scalar.Approach(steerAngle, target, rate * dt);
-        if (MathF.Abs(steerAngle) < SteerSnapRad && MathF.Abs(target) < SteerTargetSnapRad)
+        if (MathF.Abs(steerAngle) < SteerSnapRad && MathF.Abs(target) < SteeringGeometry.StraightRad)
             steerAngle = 0f;
     }
 
     void SplitSteering(VehicleConfig cfg)
     {
-        float left = 0f, rightWheel = 0f;
-        if (MathF.Abs(steerAngle) > SteerTargetSnapRad)
-        {
-            var radius = cfg.wheelbase / MathF.Tan(MathF.Abs(steerAngle));
-            var inner = MathF.Atan(cfg.wheelbase / MathF.Max(radius - cfg.trackWidth * 0.5f, AckermannRadiusFloor));
-            var outer = MathF.Atan(cfg.wheelbase / (radius + cfg.trackWidth * 0.5f));
-            (left, rightWheel) = steerAngle > 0f ? (outer, inner) : (-inner, -outer);
-        }
-        wheels[0].steerAngle = left;
-        wheels[1].steerAngle = rightWheel;
+        (wheels[0].steerAngle, wheels[1].steerAngle) = SteeringGeometry.Ackermann(cfg, steerAngle);
         wheels[2].steerAngle = 0f;
         wheels[3].steerAngle = 0f;
     }

@@ -26,7 +26,6 @@ public sealed class PhysicsWorld : IDisposable
         {
             Gravity = Gravity,
             SolveMode = SolveMode.Deterministic,
-            AllowDeactivation = false,
         };
         // Pairs that can never matter are refused before the tree ever pairs them.
         World.DynamicTree.Filter = PairFilter.CanEverTouch;
@@ -212,6 +211,8 @@ public sealed class PhysicsWorld : IDisposable
         rigid.AffectedByGravity = body.UseGravity;
         rigid.EnableCcd = body.ContinuousCollision;
         rigid.EnableGyroscopicForces = true;
+        // A driven car slows below any sleep threshold at a red light, and must answer its next input at once.
+        rigid.DeactivationTime = TimeSpan.MaxValue;
         body.Rigid = rigid;
         ApplyMass(body);
         ApplyDamping(body);
@@ -386,6 +387,8 @@ public sealed class PhysicsWorld : IDisposable
             carrier.Position = collider.Node.TransformPoint(ColliderShapes.Center(collider));
             carrier.Orientation = collider.Node.Rotation;
             carrier.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            // An awake static body is walked every step; thousands of them cost a millisecond.
+            carrier.SetActivationState(false);
             collider.StaticCarrier = carrier;
             Listen(collider, true);
         }

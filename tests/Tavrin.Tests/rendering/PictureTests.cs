@@ -119,6 +119,27 @@ public sealed class PictureTests(RenderFixture fixture) : IClassFixture<RenderFi
     }
 
     [Fact]
+    public void The_sky_meets_the_haze_at_the_horizon_and_is_bluer_overhead()
+    {
+        var fog = new Vector3(0.86f, 0.78f, 0.64f);
+        using var host = Stage(Vector3.Zero, Vector3.UnitZ, scene =>
+        {
+            scene.Rendering.FogColor = fog;
+            scene.Rendering.SkyColor = new Vector3(0.24f, 0.5f, 0.86f);
+            scene.Rendering.FogEnd = 500;
+        });
+        if (Take(host) is not { } picture)
+            return;
+        // Row 44 looks just under the horizon, row 45 just over it.
+        var horizon = picture.At(Width / 2, Height / 2 - 1);
+        var justOver = picture.At(Width / 2, Height / 2);
+        var above = picture.At(Width / 2, Height - 1);
+        Assert.True(Vector3.Distance(horizon, fog) < 0.02f, $"horizon {horizon}, fog {fog}");
+        Assert.True(Vector3.Distance(justOver, fog) < 0.15f, $"just over the horizon {justOver}");
+        Assert.True(above.Z > above.X + 0.1f, $"higher up {above}");
+    }
+
+    [Fact]
     public void Blended_surfaces_are_drawn_far_to_near()
     {
         using var host = Stage(Vector3.Zero, Vector3.UnitZ, scene =>

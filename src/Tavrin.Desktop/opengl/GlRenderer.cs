@@ -244,6 +244,9 @@ public sealed class GlRenderer : IDisposable
         }
     }
 
+    /// <summary>Waits until the GPU has done everything asked of it, for timing.</summary>
+    public void Finish() => gl.Finish();
+
     /// <summary>GL errors raised since the last call; none in a healthy frame.</summary>
     public List<GLEnum> TakeErrors()
     {

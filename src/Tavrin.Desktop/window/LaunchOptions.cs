@@ -16,6 +16,16 @@ public sealed record LaunchOptions(string SceneName, SceneOptions Scene)
     /// </summary>
     public static LaunchOptions? Parse(string[] args, out string? failure)
     {
+        var options = Read(args, out failure);
+        if (options is null)
+            return null;
+        failure = options.SceneProblem();
+        return failure is null ? options : null;
+    }
+
+    /// <summary>Reads and checks the command line, all but whether the scene is built in.</summary>
+    public static LaunchOptions? Read(string[] args, out string? failure)
+    {
         failure = null;
         var scene = new Option<string>("--scene")
         {
@@ -48,25 +58,32 @@ public sealed record LaunchOptions(string SceneName, SceneOptions Scene)
             LanAddress = parsed.GetValue(lan)!,
             ForceTouch = parsed.GetValue(touch),
         });
-        failure = options.Problem();
+        failure = options.AddressProblem();
         return failure is null ? options : null;
     }
 
-    /// <summary>A line for the player if these options cannot start a game.</summary>
-    public string? Problem()
+    /// <summary>A line for the player if an address cannot be used.</summary>
+    public string? AddressProblem()
     {
-        if (!SceneCatalog.Contains(SceneName))
-        {
-            var known = SceneCatalog.Names.Count == 0 ? "none are built in" : string.Join(", ", SceneCatalog.Names);
-            return $"There is no scene called \"{SceneName}\" (the scenes are: {known}). Choose one with --scene.";
-        }
-        if (!IPAddress.TryParse(Scene.LanAddress, out var address)
+        // Four numbers with dots: IPAddress also reads "10.0.0" and plain numbers, which are typing mistakes here.
+        if (Scene.LanAddress.Split('.').Length != 4 || !IPAddress.TryParse(Scene.LanAddress, out var address)
             || address.AddressFamily != System.Net.Sockets.AddressFamily.InterNetwork)
             return $"\"{Scene.LanAddress}\" is not an IPv4 address: give --lan an address such as 192.168.1.255.";
         if (Scene.RoomUrl is { } url
             && (!Uri.TryCreate(url, UriKind.Absolute, out var uri)
                 || uri.Scheme is not ("http" or "https" or "ws" or "wss")))
             return $"\"{url}\" is not a room service address: give --room an address such as http://host:5080.";
+        return null;
+    }
+
+    /// <summary>A line for the player if the scene is not in the catalogue.</summary>
+    public string? SceneProblem()
+    {
+        if (!SceneCatalog.Contains(SceneName))
+        {
+            var known = SceneCatalog.Names.Count == 0 ? "none are built in" : string.Join(", ", SceneCatalog.Names);
+            return $"There is no scene called \"{SceneName}\" (the scenes are: {known}). Choose one with --scene.";
+        }
         return null;
     }
 }

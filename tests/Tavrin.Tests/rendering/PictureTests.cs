@@ -95,6 +95,29 @@ public sealed class PictureTests(RenderFixture fixture) : IClassFixture<RenderFi
     }
 
     [Fact]
+    public void The_sun_cookie_darkens_direct_light_only()
+    {
+        // Straight down, a cookie of one black and one white texel across 20 m: x 0..10 m under black, 10..20 m white.
+        var cookie = new Texture("clouds", 2, 1) { Filter = TextureFilter.Point, MipMaps = false };
+        cookie.SetPixel(0, 0, 0, 0, 0);
+        cookie.SetPixel(1, 0, 255, 255, 255);
+        using var host = Stage(new Vector3(10, 30, 9.99f), new Vector3(10, 0, 10), scene =>
+        {
+            var sun = scene.CreateNode("sun");
+            sun.LookAt(new Vector3(0, -1, 0.001f));
+            sun.Add(new Light { Cookie = cookie, CookieSize = 20, CastsShadows = false, Intensity = 2.5f });
+            Place(scene, Shapes.Ground(200), new Material("plaster") { Color = new Vector4(0.7f, 0.7f, 0.7f, 1) },
+                Vector3.Zero);
+        }, background: White);
+        if (Take(host) is not { } picture)
+            return;
+        var underBlack = picture.Mean(Width / 2 - 30, 20, Width / 2 - 10, 70);
+        var underWhite = picture.Mean(Width / 2 + 10, 20, Width / 2 + 30, 70);
+        Assert.True(underWhite.X > underBlack.X + 0.2f, $"sunlit {underWhite}, under the cookie {underBlack}");
+        Assert.True(underBlack.X > 0.15f, $"the sky still lights what the cookie hides: {underBlack}");
+    }
+
+    [Fact]
     public void Haze_reaches_the_fog_colour_at_the_fog_end()
     {
         var fog = new Vector3(0.86f, 0.78f, 0.64f);
@@ -116,6 +139,27 @@ public sealed class PictureTests(RenderFixture fixture) : IClassFixture<RenderFi
         // Half way into the haze, blue and fog are mixed about evenly: far from both.
         var middle = halfway.At(Width / 2, Height / 2);
         Assert.True(Vector3.Distance(middle, fog) > 0.15f && middle.Z > fog.Z, $"half way {middle}");
+    }
+
+    [Fact]
+    public void The_sky_meets_the_haze_at_the_horizon_and_is_bluer_overhead()
+    {
+        var fog = new Vector3(0.86f, 0.78f, 0.64f);
+        using var host = Stage(Vector3.Zero, Vector3.UnitZ, scene =>
+        {
+            scene.Rendering.FogColor = fog;
+            scene.Rendering.SkyColor = new Vector3(0.24f, 0.5f, 0.86f);
+            scene.Rendering.FogEnd = 500;
+        });
+        if (Take(host) is not { } picture)
+            return;
+        // Row 44 looks just under the horizon, row 45 just over it.
+        var horizon = picture.At(Width / 2, Height / 2 - 1);
+        var justOver = picture.At(Width / 2, Height / 2);
+        var above = picture.At(Width / 2, Height - 1);
+        Assert.True(Vector3.Distance(horizon, fog) < 0.02f, $"horizon {horizon}, fog {fog}");
+        Assert.True(Vector3.Distance(justOver, fog) < 0.15f, $"just over the horizon {justOver}");
+        Assert.True(above.Z > above.X + 0.1f, $"higher up {above}");
     }
 
     [Fact]

@@ -15,6 +15,9 @@ public sealed class PicturesCommand : IBenchCommand
     const int Width = 1280;
     const int Height = 720;
 
+    /// <summary>Frames timed a view, after one to upload; the median is printed.</summary>
+    const int TimedFrames = 7;
+
     /// <summary>Frames played before the pictures, so that starts have run and particles are in the air, s.</summary>
     const double SettleSeconds = 1.5;
 
@@ -67,14 +70,31 @@ public sealed class PicturesCommand : IBenchCommand
             }
             host.Step();
             renderer.Render(host.Scene, Width, Height);
+            var milliseconds = MedianFrameMilliseconds(renderer, host.Scene);
             var file = Path.Combine(folder, $"{sceneName}-{name}.png");
             PictureFile.Save(file, Width, Height, renderer.ReadPixels(Width, Height));
             var frame = renderer.LastFrame;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{name,-8} main {frame.Main.Triangles,9:N0} triangles {frame.Main.Draws,5} draws   "
-                + $"shadow {frame.Shadow.Triangles,9:N0} triangles {frame.Shadow.Draws,5} draws   {file}"));
+                + $"shadow {frame.Shadow.Triangles,9:N0} triangles {frame.Shadow.Draws,5} draws   "
+                + $"{milliseconds,6:F1} ms   {file}"));
         }
         return 0;
+    }
+
+    /// <summary>GPU time included: the driver finishes each frame before the clock stops.</summary>
+    static double MedianFrameMilliseconds(GlRenderer renderer, Scene scene)
+    {
+        var times = new double[TimedFrames];
+        for (var i = 0; i < TimedFrames; i++)
+        {
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
+            renderer.Render(scene, Width, Height);
+            renderer.Finish();
+            times[i] = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        Array.Sort(times);
+        return times[TimedFrames / 2];
     }
 
     /// <summary>The look scene's named views; a game scene is seen from its own camera and from above it.</summary>

@@ -14,6 +14,9 @@ public static class TestWorldScene
 {
     public const string Name = "test-world";
 
+    /// <summary>The model slot the player drives here: the first one.</summary>
+    const int PlayerSlot = 0;
+
     static readonly Vector3 SpawnPosition = new(18, 0.8f, -45);
     static readonly Vector3 BodyColliderCenter = new(0, 0.15f, 0);
     static readonly Vector3 BodyColliderSize = new(1.6f, 0.7f, 4.3f);
@@ -63,11 +66,11 @@ public static class TestWorldScene
     {
         var car = scene.CreateNode("PlayerVehicle", active: false);
         car.SetWorldPose(SpawnPosition, Angles.Yaw(0f));
-        var config = VehiclePresets.CreateConfig(VehiclePresets.ForSlot(0));
+        var config = VehiclePresets.CreateConfig(VehiclePresets.ForSlot(PlayerSlot));
         car.Add(new VehiclePhysicsController { config = config });
         car.Add(new VehicleInputRouter());
         car.Add(new BoxCollider { Center = BodyColliderCenter, Size = BodyColliderSize });
-        PlaceholderCar.Build(car, config);
+        CarLook.Attach(car, config, PlayerSlot);
         car.SetActive(true);
         return car;
     }

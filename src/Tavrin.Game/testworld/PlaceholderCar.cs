@@ -27,7 +27,7 @@ public static class PlaceholderCar
     /// </summary>
     static IEnumerable<Part> Parts(VehicleConfig config)
     {
-        var y = config.attachY - config.maxSuspensionLength * (1f - RestCompressionShare);
+        var y = RestWheelHeight(config);
         var x = config.trackWidth / 2f;
         // A cylinder lies along x once turned 90° about z: its y scale is half its width.
         var wheel = new Vector3(2 * config.wheelRadius, WheelWidth / 2, 2 * config.wheelRadius);
@@ -40,7 +40,11 @@ public static class PlaceholderCar
         ]);
     }
 
-    public static void Build(Node car, VehicleConfig config)
+    /// <summary>The wheels' centre height in the car's frame while it stands still, m.</summary>
+    public static float RestWheelHeight(VehicleConfig config) =>
+        config.attachY - config.maxSuspensionLength * (1f - RestCompressionShare);
+
+    public static Node Build(Node car, VehicleConfig config)
     {
         var cube = PrimitiveMeshes.Cube("CarPart");
         var cylinder = PrimitiveMeshes.Cylinder("CarWheel");
@@ -58,5 +62,6 @@ public static class PlaceholderCar
             node.LocalScale = part.Scale;
             node.Add(new MeshView { Mesh = part.IsWheel ? cylinder : cube, Material = looks[part.Look] });
         }
+        return shape;
     }
 }

@@ -164,4 +164,34 @@ public sealed class CameraRigTests
             Assert.True(Vector3.Dot(rig.Car.Forward, rig.Camera.Node.Forward) > 0.9999f);
         }
     }
+
+    sealed class Controls : Component, IScreenPointerFilter
+    {
+        public bool IsEditingLayout { get; set; }
+
+        /// <summary>A button in the top right corner.</summary>
+        public bool IsOverControl(Vector2 pixel) => pixel.X > 1400 && pixel.Y > 700;
+    }
+
+    [Fact]
+    public void The_controls_keep_their_pointers_and_while_the_layout_is_edited_only_the_wheel_zooms()
+    {
+        using var rig = new Rig();
+        var cameraRig = rig.CameraRig;
+        var controls = rig.Host.Scene.CreateNode("HUD").Add(new Controls());
+        rig.Host.PressPointer(1, new Vector2(1500, 800));
+        rig.Host.Step();
+        rig.Host.MovePointer(1, new Vector2(1300, 600));
+        rig.Host.Step();
+        rig.Host.ReleasePointer(1, new Vector2(1300, 600));
+        Assert.Equal(0f, cameraRig.orbitAzimuth);
+        controls.IsEditingLayout = true;
+        rig.Host.PressPointer(Pointer.MouseId, new Vector2(800, 450));
+        rig.Host.Step();
+        rig.Host.MovePointer(Pointer.MouseId, new Vector2(900, 450));
+        rig.Host.Scroll(-1f);
+        rig.Host.Step();
+        Assert.Equal((0f, false), (cameraRig.orbitAzimuth, cameraRig.dragging));
+        Assert.Equal(4.6f * 1.08f, cameraRig.distance, 4);
+    }
 }

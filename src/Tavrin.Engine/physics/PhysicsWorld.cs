@@ -345,9 +345,24 @@ public sealed class PhysicsWorld : IDisposable
         }
         if (collider.StaticCarrier is not { } carrier || collider.Shape is null)
             return;
+        if (collider.Node.LossyScale != collider.BuiltScale)
+            Reshape(collider, carrier);
         carrier.Position = collider.Node.TransformPoint(ColliderShapes.Center(collider));
         carrier.Orientation = collider.Node.Rotation;
         World.DynamicTree.Update(collider.Shape);
+    }
+
+    /// <summary>Swaps a static collider's shape on its carrier, leaving the pose listener that called in place.</summary>
+    void Reshape(Collider collider, RigidBody carrier)
+    {
+        var old = collider.Shape!;
+        byShape.Remove(old.ShapeId);
+        carrier.ClearContactCache();
+        carrier.RemoveShape(old, MassInertiaUpdateMode.Preserve);
+        var shape = ColliderShapes.Create(collider, null);
+        carrier.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        collider.Shape = shape;
+        byShape[shape.ShapeId] = collider;
     }
 
     /// <summary>Gives a collider the shape its place in the hierarchy asks for: on a body, parked, or static.</summary>

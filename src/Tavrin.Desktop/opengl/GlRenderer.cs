@@ -115,10 +115,12 @@ public sealed class GlRenderer : IDisposable
         LastFrame = new FrameStats(mainStats, shadowStats, extra, overlay.DrawCount);
     }
 
-    static Camera? MainCamera(Scene scene)
+    Camera? MainCamera(Scene scene)
     {
         Camera? fallback = null;
-        foreach (var camera in scene.FindAll<Camera>())
+        cameras.Clear();
+        scene.FindAll(cameras);
+        foreach (var camera in cameras)
         {
             if (camera.Target is not null)
                 continue;

@@ -112,10 +112,14 @@ public sealed class PassPictureTests(RenderFixture fixture) : IClassFixture<Rend
     [Fact]
     public void The_title_card_shows_the_name_in_dark_letters_on_sand()
     {
-        if (fixture.Offscreen.Renderer is not { } renderer)
+        if (!fixture.Offscreen.Available)
             return;
-        renderer.RenderTitle("Tavrin", "Building", 320, 180);
-        var picture = new Picture(320, 180, renderer.ReadPixels(320, 180));
+        var pixels = fixture.Offscreen.Run(renderer =>
+        {
+            renderer.RenderTitle("Tavrin", "Building", 320, 180);
+            return renderer.ReadPixels(320, 180);
+        });
+        var picture = new Picture(320, 180, pixels);
         if (Environment.GetEnvironmentVariable("TAVRIN_TEST_PICTURES") is { Length: > 0 } folder)
             Tavrin.Desktop.OpenGL.PictureFile.Save(Path.Combine(folder, "title.png"), 320, 180, picture.Pixels);
         var letters = picture.Count(0, 90, 320, 130, c => c.X < 0.5f);

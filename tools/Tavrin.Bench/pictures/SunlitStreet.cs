@@ -81,7 +81,7 @@ public static class SunlitStreet
         };
         var windscreen = Place(scene, box, glass, new Vector3(1.8f, 2.0f, 9.25f));
         windscreen.LocalScale = new Vector3(2.0f, 0.8f, 0.05f);
-        var tyre = new Material("tyre") { Color = new Vector4(0.12f, 0.12f, 0.12f, 1), Smoothness = 0.2f };
+        var tyre = new Material("tyre") { Color = new Vector4(0.2f, 0.19f, 0.18f, 1), Smoothness = 0.2f };
         foreach (var z in new[] { 2.5f, 8f })
             foreach (var x in new[] { 0.7f, 2.9f })
             {

@@ -136,8 +136,8 @@ vec3 shade(vec3 albedo, vec3 normal)
 
     // The whole sky lights the shade: its blue softened by the haze, and the warm ground bouncing from below.
     float skyAmount = normal.y * 0.5 + 0.5;
-    vec3 skyAverage = mix(u_skyColor, u_fogColor, 0.45);
-    vec3 skyLight = mix(u_groundColor * 0.55, skyAverage, skyAmount) * u_ambientIntensity + u_ambientColor;
+    vec3 skyAverage = mix(u_skyColor, u_fogColor, 0.3);
+    vec3 skyLight = mix(u_groundColor * 0.4, skyAverage, skyAmount) * u_ambientIntensity + u_ambientColor;
 
     vec3 light = diffuseColor * (direct + skyLight) + f0 * direct * glossy(normal, halfway, u_smoothness);
     vec3 mirrored = reflect(-toEye, normal);

@@ -57,6 +57,9 @@ public abstract class Collider : Component, IPoseListener
     internal bool Simulated;
     internal bool Listening;
 
+    /// <summary>The node's lossy scale when the shape was made; a change of scale remakes it.</summary>
+    internal Vector3 BuiltScale;
+
     /// <summary>A static box so large that it is collided piecewise, near the other shape only.</summary>
     internal bool Large;
 

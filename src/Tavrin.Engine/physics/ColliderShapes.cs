@@ -28,7 +28,8 @@ internal static class ColliderShapes
     public static RigidBodyShape Create(Collider collider, Body? owner)
     {
         var node = collider.Node;
-        var scale = Vector3.Abs(node.LossyScale);
+        collider.BuiltScale = node.LossyScale;
+        var scale = Vector3.Abs(collider.BuiltScale);
         var primitive = Primitive(collider, scale);
         collider.Large = collider is BoxCollider && owner is null && Max(((BoxShape)primitive).Size) > LargeBoxMetres;
         if (owner is null)

@@ -26,7 +26,6 @@ public sealed class PhysicsWorld : IDisposable
         {
             Gravity = Gravity,
             SolveMode = SolveMode.Deterministic,
-            AllowDeactivation = false,
         };
         // Pairs that can never matter are refused before the tree ever pairs them.
         World.DynamicTree.Filter = PairFilter.CanEverTouch;
@@ -212,6 +211,8 @@ public sealed class PhysicsWorld : IDisposable
         rigid.AffectedByGravity = body.UseGravity;
         rigid.EnableCcd = body.ContinuousCollision;
         rigid.EnableGyroscopicForces = true;
+        // A driven car slows below any sleep threshold at a red light, and must answer its next input at once.
+        rigid.DeactivationTime = TimeSpan.MaxValue;
         body.Rigid = rigid;
         ApplyMass(body);
         ApplyDamping(body);
@@ -344,9 +345,24 @@ public sealed class PhysicsWorld : IDisposable
         }
         if (collider.StaticCarrier is not { } carrier || collider.Shape is null)
             return;
+        if (collider.Node.LossyScale != collider.BuiltScale)
+            Reshape(collider, carrier);
         carrier.Position = collider.Node.TransformPoint(ColliderShapes.Center(collider));
         carrier.Orientation = collider.Node.Rotation;
         World.DynamicTree.Update(collider.Shape);
+    }
+
+    /// <summary>Swaps a static collider's shape on its carrier, leaving the pose listener that called in place.</summary>
+    void Reshape(Collider collider, RigidBody carrier)
+    {
+        var old = collider.Shape!;
+        byShape.Remove(old.ShapeId);
+        carrier.ClearContactCache();
+        carrier.RemoveShape(old, MassInertiaUpdateMode.Preserve);
+        var shape = ColliderShapes.Create(collider, null);
+        carrier.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        collider.Shape = shape;
+        byShape[shape.ShapeId] = collider;
     }
 
     /// <summary>Gives a collider the shape its place in the hierarchy asks for: on a body, parked, or static.</summary>
@@ -386,6 +402,8 @@ public sealed class PhysicsWorld : IDisposable
             carrier.Position = collider.Node.TransformPoint(ColliderShapes.Center(collider));
             carrier.Orientation = collider.Node.Rotation;
             carrier.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            // An awake static body is walked every step; thousands of them cost a millisecond.
+            carrier.SetActivationState(false);
             collider.StaticCarrier = carrier;
             Listen(collider, true);
         }

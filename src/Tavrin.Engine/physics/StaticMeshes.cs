@@ -34,6 +34,7 @@ internal sealed class StaticMeshes
         carrier.MotionType = MotionType.Static;
         carrier.Friction = 0;
         carrier.Restitution = 0;
+        carrier.SetActivationState(false);
     }
 
     public TriangleBvh Tree { get; } = new();
@@ -171,12 +172,25 @@ internal sealed class StaticMeshes
 
     void CollideTriangle(RigidBodyShape shape, int t, Vector3 origin, float friction)
     {
-        var a = Tree.A[t] - origin;
-        var normal = Tree.Normal[t];
+        ref readonly var triangle = ref Tree.Triangles[t];
+        var a = triangle.A - origin;
+        var normal = triangle.Normal;
         // A body whose centre is behind the face is on its hidden side: the face neither pushes nor catches it.
         if (Vector3.Dot(-a, normal) < 0)
             return;
-        var piece = new TriangleSupport(a, Tree.B[t] - origin, Tree.C[t] - origin);
+        // The shape's lowest point against the face's plane: most triangles near a body are out of its reach.
+        var body = shape.RigidBody;
+        Quaternion rotation = body.Orientation;
+        JVector down = Vector3.Transform(-normal, Quaternion.Conjugate(rotation));
+        shape.SupportMap(down, out var deepest);
+        var gap = Vector3.Dot(Vector3.Transform((Vector3)deepest, rotation) - a, normal);
+        if (gap > 0)
+        {
+            var approach = -Vector3.Dot(body.Velocity, normal) * physics.StepSeconds * SweptContacts.LookAheadSteps;
+            if (!body.EnableCcd || gap > approach)
+                return;
+        }
+        var piece = new TriangleSupport(a, triangle.B - origin, triangle.C - origin);
         JVector face = normal;
         SweptContacts.Register(physics, piece, JQuaternion.Identity, JVector.Zero, shape, carrier,
             TriangleKeyFlag | (uint)t, face, friction);
@@ -211,13 +225,14 @@ internal sealed class StaticMeshes
             }
             for (var t = node.Start; t < node.Start + node.Count; t++)
             {
-                var a = Tree.A[t] - origin;
-                var edge1 = Tree.B[t] - origin - a;
-                var edge2 = Tree.C[t] - origin - a;
+                ref readonly var triangle = ref Tree.Triangles[t];
+                var a = triangle.A - origin;
+                var edge1 = triangle.B - triangle.A;
+                var edge2 = triangle.C - triangle.A;
                 var p = Vector3.Cross(direction, edge2);
                 var determinant = Vector3.Dot(edge1, p);
                 // Only the front, where (b − a) × (c − a) faces the ray, is hit.
-                if (determinant <= 1e-12f || Vector3.Dot(direction, Tree.Normal[t]) >= 0)
+                if (determinant <= 1e-12f || Vector3.Dot(direction, triangle.Normal) >= 0)
                     continue;
                 var inverseDeterminant = 1f / determinant;
                 var s = -a;
@@ -237,7 +252,7 @@ internal sealed class StaticMeshes
                 var hit = new RayHit
                 {
                     Point = origin + direction * distance,
-                    Normal = Tree.Normal[t],
+                    Normal = triangle.Normal,
                     Distance = distance,
                     Collider = owner,
                     Triangle = Tree.Local[t],
@@ -278,7 +293,8 @@ internal sealed class StaticMeshes
                 if (!owner.Simulated || (owner.IsTrigger && !hitTriggers) || !mask.Contains(owner.Node.Layer)
                     || into.Contains(owner))
                     continue;
-                var closest = ClosestPoint(center, Tree.A[t], Tree.B[t], Tree.C[t]);
+                ref readonly var triangle = ref Tree.Triangles[t];
+                var closest = ClosestPoint(center, triangle.A, triangle.B, triangle.C);
                 if (Vector3.DistanceSquared(closest, center) <= radius * radius)
                     into.Add(owner);
             }

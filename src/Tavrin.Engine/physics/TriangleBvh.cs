@@ -25,11 +25,17 @@ internal sealed class TriangleBvh
         public int Count;
     }
 
+    /// <summary>A triangle's corners and unit front normal, side by side: a leaf reads few cache lines.</summary>
+    public struct Triangle
+    {
+        public Vector3 A;
+        public Vector3 B;
+        public Vector3 C;
+        public Vector3 Normal;
+    }
+
     public Node[] Nodes = [];
-    public Vector3[] A = [];
-    public Vector3[] B = [];
-    public Vector3[] C = [];
-    public Vector3[] Normal = [];
+    public Triangle[] Triangles = [];
 
     /// <summary>The member (mesh collider) each triangle came from, and its index within that mesh.</summary>
     public int[] Owner = [];
@@ -98,10 +104,12 @@ internal sealed class TriangleBvh
         nodeCount = 0;
         if (count > 0)
             Split(0, count);
-        A = Reorder(a);
-        B = Reorder(b);
-        C = Reorder(c);
-        Normal = Reorder(normal);
+        Triangles = new Triangle[count];
+        for (var i = 0; i < count; i++)
+        {
+            var source = order[i];
+            Triangles[i] = new Triangle { A = a[source], B = b[source], C = c[source], Normal = normal[source] };
+        }
         Owner = Reorder(owner);
         Local = Reorder(local);
         lowScratch = highScratch = centroidScratch = [];

@@ -9,6 +9,7 @@ Directory.CreateDirectory(folder);
 // Each generator writes its own files under the folder, the same bytes on every run.
 Action<string>[] generators =
 [
+    Tavrin.Content.Map.CityMapGenerator.Generate,
 ];
 Parallel.ForEach(generators, generate => generate(folder));
 return 0;

@@ -76,11 +76,11 @@ static class CountryPlan
 
     public static readonly Bridge[] Bridges =
     [
-        new(new("Railway Flyover", "secondary", 8f, WayStyle.Secondary, Spacing.Rural), new(300, -765), new(300, -915),
+        new(new("Railway Flyover", "secondary", 8f, 0, Spacing.Rural), new(300, -765), new(300, -915),
             5.5f, 55f),
-        new(CanalBridge, new(-400, -2290), new(-400, -2400), 1.8f, 20f),
-        new(CanalBridge, new(20, -2290), new(20, -2400), 1.8f, 20f),
-        new(CanalBridge, new(420, -2310), new(420, -2425), 1.8f, 20f),
+        new(CanalBridge, new(-400, -2285), new(-400, -2400), 1.8f, 20f),
+        new(CanalBridge, new(20, -2300), new(20, -2400), 1.8f, 20f),
+        new(CanalBridge, new(420, -2332), new(420, -2425), 1.8f, 20f),
         new(new("Karampur Pul", "residential", 5f, 0, Spacing.Rural), new(-2580, -1400), new(-2620, -1400), 0f, 0f),
     ];
 

@@ -21,6 +21,9 @@ sealed class PlotSet(RoadClearance roads, Func<Vector2, bool> forbidden)
             return false;
         if (roads.EdgeDistance(centre) > maximumCentreEdge)
             return false;
+        // The first edge is the street front: no other road may lie nearer the back.
+        if (roads.EdgeDistance((outline[2] + outline[3]) / 2f) <= roads.EdgeDistance((outline[0] + outline[1]) / 2f))
+            return false;
         var (cx, cz) = ((int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Y / CellSize));
         for (var x = cx - 1; x <= cx + 1; x++)
             for (var z = cz - 1; z <= cz + 1; z++)

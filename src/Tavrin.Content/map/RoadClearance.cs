@@ -50,7 +50,7 @@ sealed class RoadClearance
         for (var i = 0; i < footprint.Count; i++)
         {
             var (a, b) = (footprint[i], footprint[(i + 1) % footprint.Count]);
-            var samples = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / 1.5f));
+            var samples = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / 0.25f));
             for (var k = 0; k < samples; k++)
                 best = MathF.Min(best, EdgeDistance(Vector2.Lerp(a, b, (float)k / samples)));
         }

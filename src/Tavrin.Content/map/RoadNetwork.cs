@@ -36,6 +36,8 @@ static class RoadNetwork
         ClearLooseEnds(ways, JunctionFinder.Find(ways));
         ways.RemoveAll(way => !way.KeepsVertices && (way.Points.Count < 2 || Polyline.Length(way.Points) < MinimumPiece));
         var junctions = JunctionFinder.Find(ways);
+        KeepConnected(ways, junctions);
+        junctions = JunctionFinder.Find(ways);
         var roads = new List<PlannedRoad>();
         for (var w = 0; w < ways.Count; w++)
             roads.AddRange(Pieces(ways, w, junctions));
@@ -51,7 +53,9 @@ static class RoadNetwork
             if (way.ReachAtStart <= 0f && way.ReachAtEnd <= 0f)
                 continue;
             var length = Polyline.Length(way.Points);
-            var alongs = junctions.Where(j => j.Involves(w)).Select(j => j.AlongOf(w)).ToList();
+            // A reach meets only the real part of another road, never another road's reach.
+            var alongs = junctions.Where(j => j.Involves(w) && OnRealPart(ways, j.OtherThan(w), j.AlongOf(j.OtherThan(w))))
+                .Select(j => j.AlongOf(w)).ToList();
             var start = way.ReachAtStart <= 0f ? 0f
                 : alongs.Where(a => a <= way.ReachAtStart + 0.5f).DefaultIfEmpty(way.ReachAtStart).Max();
             var end = way.ReachAtEnd <= 0f ? length
@@ -59,6 +63,22 @@ static class RoadNetwork
             way.Points = end - start < MinimumPiece ? [] : Polyline.Cut(way.Points, start, end);
         }
     }
+
+    /// <summary>Drops streets that meet nothing of the main network, so every road can be driven to.</summary>
+    static void KeepConnected(List<Way> ways, List<Junction> junctions)
+    {
+        var parent = Enumerable.Range(0, ways.Count).ToArray();
+        int Find(int i) => parent[i] == i ? i : parent[i] = Find(parent[i]);
+        foreach (var junction in junctions.Where(j => ways[j.First].Style.Rank > 0 && ways[j.Second].Style.Rank > 0))
+            parent[Find(junction.First)] = Find(junction.Second);
+        var main = Find(0);
+        var keep = ways.Where((way, i) => way.Style.Rank == 0 || Find(i) == main).ToList();
+        ways.Clear();
+        ways.AddRange(keep);
+    }
+
+    static bool OnRealPart(List<Way> ways, int w, float along) =>
+        along >= ways[w].ReachAtStart - 0.5f && along <= Polyline.Length(ways[w].Points) - ways[w].ReachAtEnd + 0.5f;
 
     static void ClearLooseEnds(List<Way> ways, List<Junction> junctions)
     {
@@ -111,6 +131,12 @@ static class RoadNetwork
         var fixedPoints = new SortedDictionary<float, Vector2> { [0f] = way.Points[0], [length] = way.Points[^1] };
         foreach (var junction in mine)
             fixedPoints[Snap(fixedPoints, junction.AlongOf(w))] = junction.Point;
+        foreach (var pin in way.Pins)
+        {
+            var index = way.Points.FindIndex(p => Vector2.Distance(p, pin) < 0.01f);
+            if (index >= 0)
+                fixedPoints[Snap(fixedPoints, along[index])] = pin;
+        }
         foreach (var junction in mine)
         {
             var flank = ways[junction.OtherThan(w)].HalfWidth + JunctionFlank;

@@ -31,7 +31,7 @@ static class TownStreets
     const float MinimumCrossingDegrees = 35f;
 
     /// <summary>How far a street's loose end reaches for a road it may meet, m.</summary>
-    const float ReachM = 30f;
+    const float ReachM = 95f;
 
     static readonly string[] Names =
     [
@@ -104,9 +104,28 @@ static class TownStreets
         var style = new WayStyle(Names[number % Names.Length], "residential", width, WayStyle.Residential,
             Spacing.Town);
         var points = new List<Vector2>(run);
-        points.Insert(0, run[0] + Vector2.Normalize(run[0] - run[1]) * ReachM);
-        points.Add(run[^1] + Vector2.Normalize(run[^1] - run[^2]) * ReachM);
-        return new Way(style, points) { ReachAtStart = ReachM, ReachAtEnd = ReachM };
+        var (start, end) = (Reach(run[0], run[1]), Reach(run[^1], run[^2]));
+        points.Insert(0, run[0] + Vector2.Normalize(run[0] - run[1]) * start);
+        points.Add(run[^1] + Vector2.Normalize(run[^1] - run[^2]) * end);
+        return new Way(style, points) { ReachAtStart = start, ReachAtEnd = end };
+    }
+
+    /// <summary>How far an end may reach without coming into the roundabout's circle.</summary>
+    static float Reach(Vector2 end, Vector2 inner)
+    {
+        var direction = Vector2.Normalize(end - inner);
+        var reach = ReachM;
+        while (reach > 1f && ((end + direction * reach).Length() < CentreKeepOutM - 8f || NearShowroom(end, end + direction * reach)))
+            reach -= 2f;
+        return reach;
+    }
+
+    static bool NearShowroom(Vector2 a, Vector2 b)
+    {
+        for (var t = 0f; t <= 1f; t += 0.02f)
+            if (Outline.BoxDistance(TownPlan.ShowroomMin, TownPlan.ShowroomMax, Vector2.Lerp(a, b, t)) < ShowroomKeepOutM)
+                return true;
+        return false;
     }
 
     static bool Allowed(Vector2 p, IReadOnlyList<Way> mainWays)
@@ -127,9 +146,7 @@ static class TownStreets
     static bool EdgeAllowed(Vector2 a, Vector2 b, IReadOnlyList<Way> mainWays)
     {
         var middle = (a + b) / 2f;
-        if (!Allowed(middle, mainWays))
-            return false;
-        if (Outline.BoxDistance(TownPlan.ShowroomMin, TownPlan.ShowroomMax, middle) < ShowroomKeepOutM)
+        if (!Allowed(middle, mainWays) || NearShowroom(a, b))
             return false;
         var direction = Vector2.Normalize(b - a);
         foreach (var way in mainWays)

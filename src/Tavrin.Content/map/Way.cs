@@ -20,5 +20,8 @@ sealed class Way(WayStyle style, List<Vector2> points)
     /// <summary>Record number fixed by the plan; ways without one follow in plan order.</summary>
     public int Order { get; init; } = int.MaxValue;
 
+    /// <summary>Points of the centre line that must be vertices of the road.</summary>
+    public IReadOnlyList<Vector2> Pins { get; init; } = [];
+
     public float HalfWidth => Style.Width / 2f;
 }

@@ -40,7 +40,8 @@ static class WayPlanner
             if (arm.Name == "Dizazod Road")
                 points.AddRange(TownPlan.DizazodFrontage.Skip(1));
             var style = new WayStyle(arm.Name, "primary", 10f, WayStyle.Primary, Spacing.TownMain);
-            yield return new Way(style, points) { Order = arm.Order };
+            var pins = arm.Name == "Dizazod Road" ? TownPlan.DizazodFrontage : [];
+            yield return new Way(style, points) { Order = arm.Order, Pins = pins };
         }
     }
 

@@ -47,7 +47,8 @@ public static class CityMapGenerator
         ways.AddRange(WayPlanner.Bridges());
         var roads = FinishBridges(ArmsFirst(RoadNetwork.Build(ways).Select(Rounded).ToList()));
         var wishes = TownPlan.Arms.Take(3)
-            .Select((arm, i) => new FuelStations.Wish(roads.FindIndex(r => r.Style.Name == arm.Name), i == 0 ? 90f : 0f))
+            .Select((arm, i) => new FuelStations.Wish(roads.FindIndex(r => r.Style.Name == arm.Name), i == 0 ? 90f
+                : 0f))
             .ToList();
         wishes.Insert(1, wishes[0] with { AimFromCentreM = 0f });
         roads.AddRange(FuelStations.Arrange(roads, wishes));
@@ -58,7 +59,8 @@ public static class CityMapGenerator
         return MapRecords.Assemble(roads, plots.Plots, landmarks, ring, random);
     }
 
-    static PlannedRoad Rounded(PlannedRoad road) => road with { Vertices = [.. road.Vertices.Select(FuelStations.Rounded)] };
+    static PlannedRoad Rounded(PlannedRoad road) =>
+        road with { Vertices = [.. road.Vertices.Select(FuelStations.Rounded)] };
 
     /// <summary>The arms' first pieces lead the file, then the roundabout; the rest keep their plan order.</summary>
     static List<PlannedRoad> ArmsFirst(List<PlannedRoad> roads)
@@ -67,7 +69,8 @@ public static class CityMapGenerator
         return
         [
             .. roads.Select((road, index) => (road, index))
-                .Select(p => (p.road, p.index, key: p.road.Order < 4 && !seen.Add(p.road.Style.Name) ? 5 : p.road.Order))
+                .Select(p => (p.road, p.index, key: p.road.Order < 4 && !seen.Add(p.road.Style.Name) ? 5
+                    : p.road.Order))
                 .OrderBy(p => p.key).ThenBy(p => p.index).Select(p => p.road),
         ];
     }
@@ -89,7 +92,8 @@ public static class CityMapGenerator
             {
                 var pieces = Math.Max(1, (int)MathF.Ceiling((stations[k + 1] - stations[k]) / 4f));
                 for (var p = 1; p <= pieces; p++)
-                    vertices.Add(FuelStations.Rounded(Vector2.Lerp(start, end, (stations[k] + (stations[k + 1] - stations[k]) * p / pieces) / length)));
+                    vertices.Add(FuelStations.Rounded(Vector2.Lerp(start, end,
+                        (stations[k] + (stations[k + 1] - stations[k]) * p / pieces) / length)));
             }
             vertices[^1] = end;
             roads[i] = road with
@@ -118,9 +122,11 @@ public static class CityMapGenerator
             && r.Style.Width < 12f && Outline.Inside(TownPlan.UrbanOutline, r.Vertices[r.Vertices.Count / 2])).ToList();
         TownBuildings.PlaceTallBlocks(plots, townStreets, random);
         foreach (var village in CountryPlan.Villages)
-            Villages.PlaceHouses(plots, village, roads.Where(r => r.Style.Name == Villages.LaneName(village)), 31, random);
+            Villages.PlaceHouses(plots, village, roads.Where(r => r.Style.Name == Villages.LaneName(village)), 31,
+                random);
         CountryBuildings.PlaceShops(plots, roads, random);
-        TownBuildings.PlaceRows(plots, townStreets, random, TownBuildings.TownCount - plots.Plots.Count(p => p.Name == "Bazaar Block"));
+        TownBuildings.PlaceRows(plots, townStreets, random, TownBuildings.TownCount - plots.Plots.Count(p =>
+            p.Name == "Bazaar Block"));
         var along = Polyline.Chainage(railway);
         for (var d = 0f; d <= along[^1]; d += ReserveSpacingM)
             plots.Reserve(Polyline.At(railway, along, d));

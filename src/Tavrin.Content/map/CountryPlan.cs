@@ -51,14 +51,16 @@ static class CountryPlan
         new(Route("Canal Road", "secondary", 7f),
             [new(1900, -1900), new(1500, -2200), new(1100, -2300), new(640, -2340), new(0, -2290),
              new(-700, -2250), new(-1400, -2290), new(-2040, -2310), new(-2700, -2260)]),
-        new(Embanked("Cadet College Road", "secondary", 7f), [new(1238, 0), new(1700, -40), new(2300, -120), new(2420, -135)]),
+        new(Embanked("Cadet College Road", "secondary", 7f), [new(1238, 0), new(1700, -40), new(2300, -120),
+            new(2420, -135)]),
         new(Embanked("War Stop Lane", "residential", 6f),
             [new(1650, -1300), new(1300, -1700), new(900, -2100), new(640, -2620)]),
         new(Embanked("Wassayo Jamali Lane", "residential", 6f),
             [new(720, 1247), new(950, 1700), new(1200, 2150), new(1420, 2520)], ReachStart: 60f),
         new(Embanked("Sahib Khan Jamali Lane", "residential", 6f),
             [new(-1400, 1600), new(-1350, 2200), new(-1290, 2650), new(-1250, 3000)]),
-        new(Embanked("VIP Road", "secondary", 7f), [new(-1500, -560), new(-1700, -1200), new(-1900, -1800), new(-2040, -2310)]),
+        new(Embanked("VIP Road", "secondary", 7f), [new(-1500, -560), new(-1700, -1200), new(-1900, -1800),
+            new(-2040, -2310)]),
         new(FarmTrack, [new(300, -915), new(320, -1400), new(280, -1900), new(300, -2280)], ReachEnd: 40f),
         new(FarmTrack, [new(-2300, -650), new(-2450, -1000), new(-2580, -1400)]),
         new(FarmTrack, [new(-2620, -1400), new(-2650, -1800), new(-2640, -2260)], ReachEnd: 40f),
@@ -92,14 +94,16 @@ static class CountryPlan
         new("Jamali Wah", 11f,
             [new(1500, -2250), new(1100, -2340), new(640, -2380), new(0, -2330), new(-700, -2290),
              new(-1400, -2330), new(-2040, -2350), new(-2700, -2300), new(-3000, -2280)]),
-        new("Nasrat Wah", 9.5f, [new(-3300, 1100), new(-2600, 1500), new(-2000, 1900), new(-1600, 2600), new(-1500, 3600)]),
+        new("Nasrat Wah", 9.5f, [new(-3300, 1100), new(-2600, 1500), new(-2000, 1900), new(-1600, 2600), new(-1500,
+            3600)]),
         new("Karampur Minor", 6f, [new(-2600, -2300), new(-2600, -1700), new(-2600, -1100), new(-2560, -900)]),
         new("Daim Minor", 5.5f, [new(1900, 500), new(2400, 900), new(2900, 1700)]),
         new("Sarhari Minor", 5f, [new(1500, -2250), new(1700, -2700), new(2050, -3100), new(2350, -3400)]),
     ];
 
-    /// <summary>The railway: curving in from the west, straight past the station, curving away to the north-east.</summary>
-    public static readonly Vector2[] RailwayWest = [new(-3300, -1700), new(-2500, -1300), new(-1700, -1000), new(-1100, -860)];
+    /// <summary>The railway: in from the west, straight past the station, away to the north-east.</summary>
+    public static readonly Vector2[] RailwayWest = [new(-3300, -1700), new(-2500, -1300), new(-1700, -1000),
+        new(-1100, -860)];
 
     public static readonly Vector2 RailwayStraightStart = new(-880, -840);
     public static readonly Vector2 RailwayStraightEnd = new(760, -840);

@@ -3,7 +3,7 @@ namespace Tavrin.Content.Map;
 /// <summary>Rectangular building outlines: counter-clockwise on the map, the street front from vertex 0 to 1.</summary>
 static class Footprint
 {
-    /// <summary>A rectangle whose front edge faces the street; <paramref name="away"/> points from the street.</summary>
+    /// <summary>A rectangle fronting the street; <paramref name="away"/> points from the street.</summary>
     public static List<Vector2> Facing(Vector2 frontCentre, Vector2 along, Vector2 away, float frontage, float depth)
     {
         var (f0, f1) = (frontCentre - along * (frontage / 2f), frontCentre + along * (frontage / 2f));
@@ -17,7 +17,8 @@ static class Footprint
     {
         var h = side / 2f;
         List<Vector2> outline =
-            [centre + new Vector2(-h, -h), centre + new Vector2(h, -h), centre + new Vector2(h, h), centre + new Vector2(-h, h)];
+            [centre + new Vector2(-h, -h), centre + new Vector2(h, -h), centre + new Vector2(h, h),
+                centre + new Vector2(-h, h)];
         var nearest = Enumerable.Range(0, 4)
             .OrderBy(i => Vector2.Distance((outline[i] + outline[(i + 1) % 4]) / 2f, street)).First();
         return [.. Enumerable.Range(0, 4).Select(i => outline[(i + nearest) % 4])];
@@ -37,7 +38,7 @@ static class Footprint
     public static Vector2 Centre(IReadOnlyList<Vector2> outline) =>
         outline.Aggregate(Vector2.Zero, (sum, p) => sum + p) / outline.Count;
 
-    /// <summary>Whether two convex outlines overlap, by the separating-axis test, with a gap kept between them.</summary>
+    /// <summary>Whether two convex outlines overlap (separating axes), a gap kept between them.</summary>
     public static bool Overlap(IReadOnlyList<Vector2> a, IReadOnlyList<Vector2> b, float gap)
     {
         foreach (var outline in new[] { a, b })

@@ -11,7 +11,7 @@ static class FuelStations
     public const float MinimumSegmentM = 18f;
     public const float StationSegmentM = 18.5f;
 
-    /// <summary>The first station stands between these distances of the centre, the others between the next two.</summary>
+    /// <summary>The first station stands this far from the centre, the others between the next two.</summary>
     public const float FirstNearM = 45f;
     public const float FirstFarM = 110f;
     public const float OthersNearM = 140f;
@@ -68,7 +68,8 @@ static class FuelStations
         var direction = Vector2.Normalize(b - a);
         var side = station % 2 == 0 ? 1f : -1f;
         var centre = (a + b) / 2f + side * Right(direction) * (road.Style.Width / 2f + ApronBeyondEdgeM);
-        List<Vector2> ends = [Rounded(centre - direction * (ApronLengthM / 2f)), Rounded(centre + direction * (ApronLengthM / 2f))];
+        List<Vector2> ends = [Rounded(centre - direction * (ApronLengthM / 2f)),
+            Rounded(centre + direction * (ApronLengthM / 2f))];
         return new PlannedRoad(style, ends, int.MaxValue);
     }
 
@@ -84,7 +85,7 @@ static class FuelStations
         return (a + b) / 2f + side * Right(direction) * (road.Style.Width / 2f + PumpBeyondEdgeM);
     }
 
-    /// <summary>Whether a segment's middle suits the next station; a margin keeps a wanted one off the limits.</summary>
+    /// <summary>Whether a segment's middle suits the next station; a margin keeps a wish off the limits.</summary>
     static bool Fits(Vector2 middle, IReadOnlyList<Vector2> pumps, int station, float aim, float margin)
     {
         var fromCentre = middle.Length();
@@ -93,7 +94,7 @@ static class FuelStations
             && pumps.All(pump => Vector2.Distance(pump, middle) >= SpacingM + margin);
     }
 
-    /// <summary>Keeps a wanted station's middle this far inside the limits, so rounding cannot move it out, m.</summary>
+    /// <summary>Keeps a wanted station's middle inside the limits by this much, whatever the rounding, m.</summary>
     const float WishMargin = 1.5f;
 
     static (Vector2 Start, Vector2 End) FindStretch(
@@ -103,7 +104,8 @@ static class FuelStations
         var half = StationSegmentM / 2f;
         for (var s = half + 1f; s < along[^1] - half - 1f; s += 0.5f)
         {
-            var (start, end) = (Polyline.At(road.Vertices, along, s - half), Polyline.At(road.Vertices, along, s + half));
+            var (start, end) = (Polyline.At(road.Vertices, along, s - half), Polyline.At(road.Vertices, along,
+                s + half));
             var clearOfVertices = along.All(a => a < s - half - 1f || a > s + half + 1f);
             var clearOfJunctions = road.Vertices.Select((v, k) => (v, k))
                 .All(p => !shared.Contains(p.v) || MathF.Abs(along[p.k] - s) > JunctionClearanceM);

@@ -35,7 +35,8 @@ static class Landmarks
         {
             var road = roads.Where(r => r.Style.Name == stop.Road).OrderByDescending(r => Polyline.Length(r.Vertices))
                 .First();
-            landmarks.Add(Beside(road, stop.Share * Polyline.Length(road.Vertices), "stop", stop.Name, StopBeyondEdgeM));
+            landmarks.Add(Beside(road, stop.Share * Polyline.Length(road.Vertices), "stop", stop.Name,
+                StopBeyondEdgeM));
         }
         foreach (var village in CountryPlan.Villages.Where(v => v.Board))
         {

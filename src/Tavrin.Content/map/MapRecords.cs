@@ -18,7 +18,8 @@ static class MapRecords
         List<Vector2> west = [.. CountryPlan.RailwayWest, CountryPlan.RailwayStraightStart];
         List<Vector2> east = [CountryPlan.RailwayStraightEnd, .. CountryPlan.RailwayEast];
         var line = Polyline.Smooth(west, 40f);
-        line.AddRange(Polyline.Densify([CountryPlan.RailwayStraightStart, CountryPlan.RailwayStraightEnd], 40f).Skip(1));
+        line.AddRange(Polyline.Densify([CountryPlan.RailwayStraightStart, CountryPlan.RailwayStraightEnd],
+            40f).Skip(1));
         line.AddRange(Polyline.Smooth(east, 40f).Skip(1));
         return [.. line.Select(FuelStations.Rounded)];
     }
@@ -35,8 +36,14 @@ static class MapRecords
         var data = new ZidevazuvCityData
         {
             cityName = CityName,
-            spawn = new ZidevazuvSpawn { x = CityMapGenerator.Spawn.X, z = CityMapGenerator.Spawn.Y, yawDeg = CityMapGenerator.SpawnYawDeg },
-            roads = [.. roads.Select((road, i) => Road(road, road.Style.Name == "Gol Chakro" ? RoundaboutWayId : WayId(i)))],
+            spawn = new ZidevazuvSpawn
+            {
+                x = CityMapGenerator.Spawn.X,
+                z = CityMapGenerator.Spawn.Y,
+                yawDeg = CityMapGenerator.SpawnYawDeg
+            },
+            roads = [.. roads.Select((road, i) => Road(road, road.Style.Name == "Gol Chakro" ? RoundaboutWayId
+                : WayId(i)))],
             buildings = [.. plots.Select(Building)],
             railways = [new ZidevazuvMappedPath { name = TrainLine, points = Points(railway), width = 0f }],
             canals = [.. CountryPlan.Canals.Select(c => new ZidevazuvMappedPath
@@ -45,18 +52,22 @@ static class MapRecords
                 points = Points(Polyline.Smooth(c.Controls, 25f).Select(FuelStations.Rounded)),
                 width = c.Width,
             })],
-            fields = [.. orchards.Select((o, i) => new ZidevazuvMappedPath { name = $"Orchard {i + 1}", points = Points(o) })],
+            fields = [.. orchards.Select((o, i) => new ZidevazuvMappedPath { name = $"Orchard {i + 1}",
+                points = Points(o) })],
             station = Point(CountryPlan.Station),
-            settlements = [.. CountryPlan.Villages.Select(v => new ZidevazuvSettlement { name = v.Name, x = v.Centre.X, z = v.Centre.Y })],
+            settlements = [.. CountryPlan.Villages.Select(v => new ZidevazuvSettlement { name = v.Name,
+                x = v.Centre.X, z = v.Centre.Y })],
             checkpoints = Points(Checkpoints.Pick(roads, ring)),
             landmarks = landmarks,
             urbanOutline = Points(TownPlan.UrbanOutline),
-            raisedAreas = [.. mounds.Select(m => new ZidevazuvMappedPath { name = m.Village.Name, points = Points(m.Outline!.Select(FuelStations.Rounded)) })],
+            raisedAreas = [.. mounds.Select(m => new ZidevazuvMappedPath { name = m.Village.Name,
+                points = Points(m.Outline!.Select(FuelStations.Rounded)) })],
         };
         return data;
     }
 
-    static string WayId(int index) => (FirstWayId + 7L * index).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    static string WayId(int index) =>
+        (FirstWayId + 7L * index).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     static ZidevazuvRoad Road(PlannedRoad road, string osmId) => new()
     {

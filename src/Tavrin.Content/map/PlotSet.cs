@@ -12,7 +12,7 @@ sealed class PlotSet(RoadClearance roads, Func<Vector2, bool> forbidden)
 
     public List<Plot> Plots { get; } = [];
 
-    /// <summary>Adds the building when it fits: off the roads by the clearance, in no keep-out zone, on no other.</summary>
+    /// <summary>Adds the building when it fits: clear of roads, of keep-out zones and of other buildings.</summary>
     public bool TryAdd(string name, float height, int style, List<Vector2> outline, float minimumClearance,
         float maximumCentreEdge = float.MaxValue)
     {
@@ -27,7 +27,8 @@ sealed class PlotSet(RoadClearance roads, Func<Vector2, bool> forbidden)
         var (cx, cz) = ((int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Y / CellSize));
         for (var x = cx - 1; x <= cx + 1; x++)
             for (var z = cz - 1; z <= cz + 1; z++)
-                if (cells.TryGetValue((x, z), out var list) && list.Any(other => Footprint.Overlap(outline, other, Gap)))
+                if (cells.TryGetValue((x, z), out var list) && list.Any(other => Footprint.Overlap(outline, other,
+                    Gap)))
                     return false;
         if (!cells.TryGetValue((cx, cz), out var mine))
             cells[(cx, cz)] = mine = [];

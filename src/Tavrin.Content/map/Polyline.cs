@@ -36,7 +36,7 @@ static class Polyline
         return result;
     }
 
-    /// <summary>A line through the control points, rounded at every interior corner, sampled about every step.</summary>
+    /// <summary>A line through the control points, rounded at interior corners, sampled about every step.</summary>
     public static List<Vector2> Smooth(IReadOnlyList<Vector2> controls, float step)
     {
         var result = new List<Vector2> { controls[0] };

@@ -1,6 +1,6 @@
 namespace Tavrin.Content.Map;
 
-/// <summary>How far a ground point is from the nearest carriageway (road edge), for keeping plots off the roads.</summary>
+/// <summary>How far a ground point is from the nearest carriageway edge, to keep plots off the roads.</summary>
 sealed class RoadClearance
 {
     const float CellSize = 40f;
@@ -29,7 +29,7 @@ sealed class RoadClearance
             }
     }
 
-    /// <summary>Distance from the point to the nearest road edge (negative on a carriageway), at most the reach.</summary>
+    /// <summary>Distance to the nearest road edge (negative on a carriageway), at most the reach.</summary>
     public float EdgeDistance(Vector2 p)
     {
         var best = Reach;

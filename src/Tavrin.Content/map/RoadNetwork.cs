@@ -32,9 +32,11 @@ static class RoadNetwork
         foreach (var way in ways.Where(way => !way.KeepsVertices))
             way.Points = Polyline.Densify(way.Points, DenseStep);
         TrimReaches(ways, JunctionFinder.Find(ways));
-        ways.RemoveAll(way => !way.KeepsVertices && (way.Points.Count < 2 || Polyline.Length(way.Points) < MinimumPiece));
+        ways.RemoveAll(way => !way.KeepsVertices && (way.Points.Count < 2
+            || Polyline.Length(way.Points) < MinimumPiece));
         ClearLooseEnds(ways, JunctionFinder.Find(ways));
-        ways.RemoveAll(way => !way.KeepsVertices && (way.Points.Count < 2 || Polyline.Length(way.Points) < MinimumPiece));
+        ways.RemoveAll(way => !way.KeepsVertices && (way.Points.Count < 2
+            || Polyline.Length(way.Points) < MinimumPiece));
         var junctions = JunctionFinder.Find(ways);
         KeepConnected(ways, junctions);
         junctions = JunctionFinder.Find(ways);
@@ -54,7 +56,8 @@ static class RoadNetwork
                 continue;
             var length = Polyline.Length(way.Points);
             // A reach meets only the real part of another road, never another road's reach.
-            var alongs = junctions.Where(j => j.Involves(w) && OnRealPart(ways, j.OtherThan(w), j.AlongOf(j.OtherThan(w))))
+            var alongs = junctions.Where(j => j.Involves(w) && OnRealPart(ways, j.OtherThan(w),
+                j.AlongOf(j.OtherThan(w))))
                 .Select(j => j.AlongOf(w)).ToList();
             var start = way.ReachAtStart <= 0f ? 0f
                 : alongs.Where(a => a <= way.ReachAtStart + 0.5f).DefaultIfEmpty(way.ReachAtStart).Max();
@@ -193,7 +196,8 @@ static class RoadNetwork
         var length = to - from;
         if (spacing != Spacing.Rural)
         {
-            var count = Math.Max(1, (int)MathF.Ceiling(length / (spacing == Spacing.TownMain ? TownMainStep : TownStep)));
+            var count = Math.Max(1, (int)MathF.Ceiling(length / (spacing == Spacing.TownMain ? TownMainStep
+                : TownStep)));
             for (var i = 1; i < count; i++)
                 yield return from + length * i / count;
             yield break;

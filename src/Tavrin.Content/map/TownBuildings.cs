@@ -28,7 +28,8 @@ static class TownBuildings
             var centre = point + away * (road.Style.Width / 2f + FrontSetbackM + size * 0.75f);
             if (centres.Any(c => Vector2.Distance(c, centre) < 55f))
                 continue;
-            if (!plots.TryAdd("Bazaar Block", random.Range(14f, 21f), random.Below(4), Footprint.Square(centre, size, point), 1f))
+            if (!plots.TryAdd("Bazaar Block", random.Range(14f, 21f), random.Below(4), Footprint.Square(centre, size,
+                point), 1f))
                 continue;
             centres.Add(centre);
             placed++;

@@ -9,10 +9,10 @@ static class TownPlan
     public const float RoundaboutRadius = 39f;
     public const int RoundaboutSegments = 32;
 
-    /// <summary>The roundabout's first vertex, where Dizazod Road leaves it; the ring runs clockwise from above.</summary>
+    /// <summary>The roundabout's first vertex, where Dizazod Road leaves; the ring runs clockwise from above.</summary>
     public const float RoundaboutStartDegrees = 45f;
 
-    /// <summary>The extra vertex that balances the repeated closing point lies this far round from the opposite one.</summary>
+    /// <summary>The extra vertex balancing the closing point lies this far round from the opposite one.</summary>
     public const float BalancingVertexDegrees = 3f;
 
     public static readonly WayStyle Ring = new("Gol Chakro", "primary", 9f, WayStyle.Primary, Spacing.TownMain)
@@ -28,7 +28,7 @@ static class TownPlan
         new(-890, 800), new(-905, 400), new(-895, 0), new(-900, -400), new(-910, -700),
     ];
 
-    /// <summary>An arm: the roundabout vertex it leaves from and the bends it passes, ending at the town's edge.</summary>
+    /// <summary>An arm: the roundabout vertex it leaves and the bends it passes to the town's edge.</summary>
     public sealed record Arm(string Name, int RingVertex, int Order, Vector2[] Bends);
 
     /// <summary>File order matters: the fuel stations take the first suitable stretches of these roads.</summary>
@@ -51,21 +51,23 @@ static class TownPlan
 
     public const float ShowroomStubEndZ = 946f;
 
-    /// <summary>The inner ring is nearer the centre to the south-east, so that Kutchery Road's first piece is short.</summary>
+    /// <summary>The inner ring comes nearer the centre south-east, so Kutchery Road's first piece is short.</summary>
     public static float InnerRingRadius(float radians) => 304f + 34f * MathF.Cos(radians - 0.75f * MathF.PI);
 
     public static float OuterRingRadius(float radians) => 700f + 40f * MathF.Sin(3f * radians);
 
-    /// <summary>A straight named street: its style, its end points, and how far each end reaches for a road to meet.</summary>
+    /// <summary>A named street: its style, its points, and how far each end reaches for a road to meet.</summary>
     public sealed record Street(WayStyle Style, Vector2[] Points, float ReachStart, float ReachEnd);
 
-    static WayStyle Secondary(string name, float width = 8f) => new(name, "secondary", width, WayStyle.Secondary, Spacing.TownMain);
+    static WayStyle Secondary(string name, float width = 8f) => new(name, "secondary", width, WayStyle.Secondary,
+        Spacing.TownMain);
 
     static WayStyle Primary(string name) => new(name, "primary", 10f, WayStyle.Primary, Spacing.TownMain);
 
     public static readonly Street[] Streets =
     [
-        new(Primary("Mill Road"), [new(-880, 575), new(-560, 560), new(560, 560), new(900, 590), new(1245, 600)], 0f, 0f),
+        new(Primary("Mill Road"), [new(-880, 575), new(-560, 560), new(560, 560), new(900, 590), new(1245, 600)], 0f,
+            0f),
         new(Secondary("Station Road"), [new(0, -300), new(0, -600), new(-20, -720), new(-40, -795)], 60f, 0f),
         new(Secondary("Hospital Road"), [new(300, 0), new(600, 30), new(1000, 10), new(1238, 0)], 60f, 0f),
         new(Secondary("Eidgah Road"), [new(-350, 0), new(-600, -20), new(-893, -10)], 60f, 0f),

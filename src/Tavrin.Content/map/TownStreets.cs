@@ -115,7 +115,8 @@ static class TownStreets
     {
         var direction = Vector2.Normalize(end - inner);
         var reach = ReachM;
-        while (reach > 1f && ((end + direction * reach).Length() < CentreKeepOutM - 8f || NearShowroom(end, end + direction * reach)))
+        while (reach > 1f && ((end + direction * reach).Length() < CentreKeepOutM - 8f || NearShowroom(end,
+            end + direction * reach)))
             reach -= 2f;
         return reach;
     }
@@ -123,7 +124,8 @@ static class TownStreets
     static bool NearShowroom(Vector2 a, Vector2 b)
     {
         for (var t = 0f; t <= 1f; t += 0.02f)
-            if (Outline.BoxDistance(TownPlan.ShowroomMin, TownPlan.ShowroomMax, Vector2.Lerp(a, b, t)) < ShowroomKeepOutM)
+            if (Outline.BoxDistance(TownPlan.ShowroomMin, TownPlan.ShowroomMax, Vector2.Lerp(a, b,
+                t)) < ShowroomKeepOutM)
                 return true;
         return false;
     }

@@ -61,7 +61,8 @@ static class Villages
                     var (point, direction) = Sample(lane.Vertices, along, d);
                     var away = side * new Vector2(direction.Y, -direction.X);
                     var front = point + away * (LaneWidthM / 2f + HouseSetbackM);
-                    var outline = Footprint.Facing(front, direction, away, random.Range(7f, 9.5f), random.Range(6f, 8f));
+                    var outline = Footprint.Facing(front, direction, away, random.Range(7f, 9.5f), random.Range(6f,
+                        8f));
                     if (plots.TryAdd("Village house", random.Range(3.4f, 4.6f), random.Below(4), outline, 1.5f, 23f))
                     {
                         placed++;

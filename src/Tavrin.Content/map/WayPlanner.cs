@@ -9,7 +9,8 @@ static class WayPlanner
     {
         var ring = new List<Vector2>();
         Vector2 Vertex(float degrees) =>
-            TownPlan.RoundaboutRadius * new Vector2(MathF.Cos(degrees * MathF.PI / 180f), MathF.Sin(degrees * MathF.PI / 180f));
+            TownPlan.RoundaboutRadius * new Vector2(MathF.Cos(degrees * MathF.PI / 180f),
+                MathF.Sin(degrees * MathF.PI / 180f));
         var step = 360f / TownPlan.RoundaboutSegments;
         for (var k = 0; k < TownPlan.RoundaboutSegments; k++)
         {
@@ -63,7 +64,8 @@ static class WayPlanner
     }
 
     public static IEnumerable<Way> Streets() =>
-        TownPlan.Streets.Select(street => Reaching(street.Style, [.. street.Points], street.ReachStart, street.ReachEnd, 6));
+        TownPlan.Streets.Select(street => Reaching(street.Style, [.. street.Points], street.ReachStart,
+            street.ReachEnd, 6));
 
     public static IEnumerable<Way> ShowroomStubs()
     {
@@ -80,7 +82,8 @@ static class WayPlanner
     /// <summary>Bridges take part in the junctions only to share a vertex with the roads at their ends.</summary>
     public static IEnumerable<Way> Bridges() =>
         CountryPlan.Bridges.Select(bridge => Reaching(bridge.Style, [bridge.Start, bridge.End],
-            bridge.Style.Name == "Jamali Wah Bridge" ? 40f : 0f, bridge.Style.Name == "Jamali Wah Bridge" ? 40f : 0f, 9));
+            bridge.Style.Name == "Jamali Wah Bridge" ? 40f : 0f, bridge.Style.Name == "Jamali Wah Bridge" ? 40f : 0f,
+                9));
 
     static Way Reaching(WayStyle style, List<Vector2> points, float reachStart, float reachEnd, int order)
     {

@@ -73,8 +73,19 @@ public sealed class CityGroundTests
     [Fact]
     public void Bridges_and_raised_roads_are_never_embankments()
     {
-        Assert.False(CityGround.IsEmbankedRoad(new ZidevazuvRoad { name = "VIP Road", bridge = true, points = Line((0, 0)) }));
-        Assert.False(CityGround.IsEmbankedRoad(new ZidevazuvRoad { name = "VIP Road", layer = 1, points = Line((0, 0)) }));
+        Assert.False(CityGround.IsEmbankedRoad(new ZidevazuvRoad
+        {
+            name = "VIP Road",
+            bridge = true,
+            points = Line((0, 0))
+        }));
+        Assert.False(CityGround.IsEmbankedRoad(new ZidevazuvRoad
+        {
+            name = "VIP Road",
+            layer = 1,
+            points = Line((0,
+            0))
+        }));
         Assert.False(CityGround.IsEmbankedRoad(new ZidevazuvRoad { name = "VIP Road" }));
         Assert.False(CityGround.IsEmbankedRoad(new ZidevazuvRoad { name = "vip road", points = Line((0, 0)) }));
     }
@@ -105,7 +116,8 @@ public sealed class CityGroundTests
     {
         var (counter, clockwise) = (new MeshBatchAccumulator(), new MeshBatchAccumulator());
         GroundPlates.AppendGroundPlate(counter, TownSquare);
-        GroundPlates.AppendGroundPlate(clockwise, Line((-100, -100), (-100, 100), (100, 100), (100, -100), (-100, -100)));
+        GroundPlates.AppendGroundPlate(clockwise, Line((-100, -100), (-100, 100), (100, 100), (100, -100), (-100,
+            -100)));
         Assert.Equal(counter.vertices.Count, clockwise.vertices.Count);
         Assert.Equal(counter.vertices.ToHashSet(), clockwise.vertices.ToHashSet());
         Assert.False(GroundPlates.AppendGroundPlate(new MeshBatchAccumulator(), Line((0, 0), (5, 0), (0, 0.05f))));
@@ -114,7 +126,8 @@ public sealed class CityGroundTests
     internal static IEnumerable<Vector3[]> Triangles(MeshBatchAccumulator acc)
     {
         for (var i = 0; i < acc.triangles.Count; i += 3)
-            yield return [acc.vertices[acc.triangles[i]], acc.vertices[acc.triangles[i + 1]], acc.vertices[acc.triangles[i + 2]]];
+            yield return [acc.vertices[acc.triangles[i]], acc.vertices[acc.triangles[i + 1]],
+                acc.vertices[acc.triangles[i + 2]]];
     }
 
     internal static Vector3 FaceNormal(Vector3[] t) => Vector3.Cross(t[1] - t[0], t[2] - t[0]);

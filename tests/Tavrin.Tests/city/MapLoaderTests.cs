@@ -36,14 +36,16 @@ public sealed class MapLoaderTests
         Assert.Equal(3, source.Reads);
 
         Assert.False(loader.LoadForBuild());
-        Assert.Equal("[ZidevazuvMapBuilder] Failed to load Resources/Maps/zidevazuv_city.json", log.Entries.Single().Message);
+        Assert.Equal("[ZidevazuvMapBuilder] Failed to load Resources/Maps/zidevazuv_city.json",
+            log.Entries.Single().Message);
         Assert.Equal(LogLevel.Error, log.Entries.Single().Level);
     }
 
     [Fact]
     public void A_malformed_map_logs_where_it_is_wrong_and_is_tried_again_later()
     {
-        var (loader, source, log) = LoaderOf("{\n  \"roads\": [\n    { \"name\": \"Mill Road\", \"width\": 7,, }\n  ]\n}");
+        var (loader, source, log) =
+            LoaderOf("{\n  \"roads\": [\n    { \"name\": \"Mill Road\", \"width\": 7,, }\n  ]\n}");
         Assert.Null(loader.CityData);
         Assert.Empty(loader.Roads);
         var error = log.Entries.First();
@@ -108,7 +110,8 @@ public sealed class MapLoaderTests
     {
         Assert.Empty(LoaderOf("{}").Loader.GetCheckpointLoop());
         Assert.Empty(LoaderOf(null).Loader.GetCheckpointLoop());
-        var (loader, _, _) = LoaderOf("{ \"checkpoints\": [ {\"x\":1,\"z\":2}, {\"x\":3,\"z\":4}, {\"x\":-5,\"z\":6} ] }");
+        var (loader, _, _) =
+            LoaderOf("{ \"checkpoints\": [ {\"x\":1,\"z\":2}, {\"x\":3,\"z\":4}, {\"x\":-5,\"z\":6} ] }");
         var loop = loader.GetCheckpointLoop();
         Assert.Equal([new Vector3(1, 0, 2), new Vector3(3, 0, 4), new Vector3(-5, 0, 6)], loop);
         Assert.NotSame(loop, loader.GetCheckpointLoop());

@@ -16,7 +16,11 @@ public sealed class PlacementIndexTests
         return index;
     }
 
-    static ZidevazuvRoad Road(float width, params (float X, float Z)[] points) => new() { width = width, points = Line(points) };
+    static ZidevazuvRoad Road(float width, params (float X, float Z)[] points) => new()
+    {
+        width = width,
+        points = Line(points)
+    };
 
     [Fact]
     public void A_point_at_exactly_half_width_plus_margin_is_near_the_road()
@@ -159,6 +163,7 @@ public sealed class PlacementIndexTests
 
         Assert.Equal(1, poles);
         Assert.Equal(3, infill);
-        Assert.Equal("poles=3 polesOnCarriageway=1 infill=3 infillCentreOnCarriageway=1 polesOrInfillInCanal=2", report);
+        Assert.Equal("poles=3 polesOnCarriageway=1 infill=3 infillCentreOnCarriageway=1 polesOrInfillInCanal=2",
+            report);
     }
 }

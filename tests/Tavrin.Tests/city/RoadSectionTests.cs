@@ -9,7 +9,7 @@ public sealed class RoadSectionTests
 
     static float Flat(float x, float z) => 0f;
 
-    /// <summary>Every triangle's winding must agree with the normal its vertices carry, or it is drawn from behind.</summary>
+    /// <summary>Each triangle's winding must agree with its vertices' normal, or it is drawn from behind.</summary>
     static void AssertWoundLikeTheirNormals(MeshBatchAccumulator acc)
     {
         for (var i = 0; i < acc.triangles.Count; i += 3)

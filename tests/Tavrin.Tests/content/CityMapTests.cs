@@ -3,7 +3,7 @@ using static Tavrin.Tests.Content.CityMapFixture;
 
 namespace Tavrin.Tests.Content;
 
-/// <summary>The generated town holds what the game relies on: named places, counts, clearances and a whole network.</summary>
+/// <summary>The generated town holds what the game relies on: names, counts, clearances, one network.</summary>
 public sealed class CityMapTests(CityMapFixture map) : IClassFixture<CityMapFixture>
 {
     static readonly string[] EmbankedNames =
@@ -20,7 +20,8 @@ public sealed class CityMapTests(CityMapFixture map) : IClassFixture<CityMapFixt
         Assert.Equal("402063076", ring.osmId);
         var smooth = Data.roads.Where(r => r.name == "Tapali Road (Zidevazuv - Sarhari Road)").ToList();
         Assert.NotEmpty(smooth);
-        Assert.All(smooth, r => Assert.True(r.kind == "primary" && r.route && !map.InTown(V(r.points[r.points.Count / 2]))));
+        Assert.All(smooth, r => Assert.True(r.kind == "primary" && r.route
+            && !map.InTown(V(r.points[r.points.Count / 2]))));
         Assert.True(smooth.Sum(r => Length(r.points)) > 3000f);
         foreach (var name in EmbankedNames.Concat(Arms))
             Assert.Contains(Data.roads, r => r.name == name);
@@ -105,7 +106,8 @@ public sealed class CityMapTests(CityMapFixture map) : IClassFixture<CityMapFixt
     public void The_fuel_stations_land_on_the_planned_stretches_with_forecourts_beside_them()
     {
         var stations = FuelStationSites(Data.roads);
-        Assert.Equal(["Sakrand Road", "Sakrand Road", "Kutchery Road", "Dizazod Road"], stations.Select(s => s.Road.name));
+        Assert.Equal(["Sakrand Road", "Sakrand Road", "Kutchery Road", "Dizazod Road"], stations.Select(s =>
+            s.Road.name));
         Assert.InRange(stations[0].Middle.Length(), 85f, 105f);
         foreach (var (road, a, b, middle, station) in stations)
         {
@@ -117,11 +119,12 @@ public sealed class CityMapTests(CityMapFixture map) : IClassFixture<CityMapFixt
             Assert.Contains(Data.roads.Where(IsForecourt), apron =>
                 Vector2.Distance((V(apron.points[0]) + V(apron.points[^1])) / 2f, centre) < 0.05f
                 && MathF.Abs(Length(apron.points) - 20f) < 0.05f
-                && MathF.Abs(Vector2.Dot(Vector2.Normalize(V(apron.points[^1]) - V(apron.points[0])), direction)) > 0.999f);
+                && MathF.Abs(Vector2.Dot(Vector2.Normalize(V(apron.points[^1]) - V(apron.points[0])),
+                    direction)) > 0.999f);
         }
     }
 
-    /// <summary>The fuel stations' own rule: the first long primary segments at the right distances, in file order.</summary>
+    /// <summary>The fuel stations' own rule: the first long primary segments at the right distances.</summary>
     static List<(ZidevazuvRoad Road, Vector2 A, Vector2 B, Vector2 Middle, int Station)> FuelStationSites(
         IEnumerable<ZidevazuvRoad> roads)
     {
@@ -135,7 +138,8 @@ public sealed class CityMapTests(CityMapFixture map) : IClassFixture<CityMapFixt
                 var middle = (a + b) / 2f;
                 var distance = middle.Length();
                 var (near, far) = pumps.Count == 0 ? (45f, 110f) : (140f, 600f);
-                if (length < 18f || distance < near || distance > far || pumps.Any(p => Vector2.Distance(p, middle) < 140f))
+                if (length < 18f || distance < near || distance > far || pumps.Any(p => Vector2.Distance(p,
+                    middle) < 140f))
                     continue;
                 var direction = (b - a) / length;
                 var side = pumps.Count % 2 == 0 ? 1f : -1f;
@@ -163,11 +167,14 @@ public sealed class CityMapTests(CityMapFixture map) : IClassFixture<CityMapFixt
                 for (var t = 0f; t <= 1f; t += 0.05f)
                 {
                     var p = Vector2.Lerp(V(road.points[i]), V(road.points[i + 1]), t);
-                    Assert.True(Vector2.Distance(p, Vector2.Clamp(p, min, max)) >= 25f, $"{road.name} near the showroom");
+                    Assert.True(Vector2.Distance(p, Vector2.Clamp(p, min, max)) >= 25f,
+                        $"{road.name} near the showroom");
                 }
         foreach (var building in Data.buildings)
-            Assert.All(building.footprint, p => Assert.True(Vector2.Distance(V(p), Vector2.Clamp(V(p), min, max)) >= 10f));
-        Assert.DoesNotContain(Data.roads, r => r.bridge && r.points.Any(p => Vector2.Distance(V(p), new(975, 958)) < 600f));
+            Assert.All(building.footprint, p => Assert.True(Vector2.Distance(V(p), Vector2.Clamp(V(p), min,
+                max)) >= 10f));
+        Assert.DoesNotContain(Data.roads, r => r.bridge && r.points.Any(p => Vector2.Distance(V(p), new(975,
+            958)) < 600f));
     }
 
     [Fact]
@@ -267,7 +274,8 @@ public sealed class CityMapTests(CityMapFixture map) : IClassFixture<CityMapFixt
         var tall = Data.buildings.Where(b => b.name == "Bazaar Block").ToList();
         Assert.Equal(15, tall.Count);
         Assert.All(tall, b => Assert.True(b.height >= 14f && new Vector2(b.centerX, b.centerZ).Length() < 420f));
-        Assert.All(tall, b => Assert.True(b.footprint[0].x == b.footprint[1].x || b.footprint[0].z == b.footprint[1].z));
+        Assert.All(tall, b => Assert.True(b.footprint[0].x == b.footprint[1].x
+            || b.footprint[0].z == b.footprint[1].z));
     }
 
     float NearestRoad(Vector2 p) => Data.roads.Min(r => DistanceToLine(p, r.points) - r.width / 2f);
@@ -293,7 +301,8 @@ public sealed class CityMapTests(CityMapFixture map) : IClassFixture<CityMapFixt
             var road = Data.roads.Where(r => !r.bridge).MinBy(r => DistanceToLine(spot, r.points))!;
             var reach = road.width / 2f + 2.2f;
             Assert.InRange(DistanceToLine(spot, road.points), reach - 0.3f, reach + 0.3f);
-            Assert.True(DistanceToLine(spot + localLeft * reach, road.points) < 0.5f, $"{stop.name} faces off its road");
+            Assert.True(DistanceToLine(spot + localLeft * reach, road.points) < 0.5f,
+                $"{stop.name} faces off its road");
             Assert.Contains(Data.buildings, b => b.name == "Roadside reserve" && b.footprint.Count == 0
                 && Vector2.Distance(new(b.centerX, b.centerZ), spot) < 0.05f);
         }
@@ -316,11 +325,13 @@ public sealed class CityMapTests(CityMapFixture map) : IClassFixture<CityMapFixt
             foreach (var road in map.GroundRoads)
                 for (var i = 0; i + 1 < road.points.Count; i++)
                     for (var k = 0; k + 1 < canal.points!.Count; k++)
-                        if (PlanarGeometry.SegmentsIntersect(V(road.points[i]), V(road.points[i + 1]), V(canal.points[k]),
+                        if (PlanarGeometry.SegmentsIntersect(V(road.points[i]), V(road.points[i + 1]),
+                            V(canal.points[k]),
                                 V(canal.points[k + 1])))
                             crossings.Add(V(road.points[i]));
             foreach (var road in map.GroundRoads)
-                foreach (var point in road.points.Select(V).Where(p => crossings.All(c => Vector2.Distance(c, p) > 40f)))
+                foreach (var point in road.points.Select(V).Where(p => crossings.All(c => Vector2.Distance(c,
+                    p) > 40f)))
                 {
                     var clearance = DistanceToLine(point, canal.points!) - road.width / 2f;
                     Assert.True(clearance > half + 6f, $"{road.name} runs {clearance} m from {canal.name}");
@@ -336,7 +347,8 @@ public sealed class CityMapTests(CityMapFixture map) : IClassFixture<CityMapFixt
     {
         var bridges = Data.roads.Where(r => r.bridge).ToList();
         Assert.Equal(5, bridges.Count);
-        Assert.Single(bridges, b => b.deckHeight == 5.5f && b.rampIn == 55f && b.rampOut == 55f && Length(b.points) - 110f >= 30f);
+        Assert.Single(bridges, b => b.deckHeight == 5.5f && b.rampIn == 55f && b.rampOut == 55f
+            && Length(b.points) - 110f >= 30f);
         Assert.Equal(3, bridges.Count(b => b.deckHeight == 1.8f && b.rampIn == 20f && b.rampOut == 20f));
         Assert.Single(bridges, b => b.deckHeight == 0f && b.rampIn == 0f && b.rampOut == 0f);
         foreach (var bridge in bridges)
@@ -363,18 +375,21 @@ public sealed class CityMapTests(CityMapFixture map) : IClassFixture<CityMapFixt
         Assert.InRange(Length(line), 5500f, 6600f);
         var station = V(Data.station!);
         var along = PlanarGeometry.DistancesAlong(line);
-        var stationAlong = Enumerable.Range(0, line.Count - 1).MinBy(i => DistanceToLine(station, [line[i], line[i + 1]]));
+        var stationAlong = Enumerable.Range(0, line.Count - 1).MinBy(i => DistanceToLine(station, [line[i],
+            line[i + 1]]));
         var atStation = along[stationAlong];
         Assert.InRange(DistanceToLine(station, line), 8f, 12f);
         PlanarGeometry.SampleAlong(line, along, atStation - 705f, out var first, out _);
         PlanarGeometry.SampleAlong(line, along, atStation + 650f, out var last, out _);
         var run = line.Where((_, i) => along[i] >= atStation - 705f && along[i] <= atStation + 650f).ToList();
         var (a, b) = (new Vector2(first.X, first.Z), new Vector2(last.X, last.Z));
-        Assert.All(run, p => Assert.True(MathF.Sqrt(PlanarGeometry.PointToSegmentDistSq(p.x, p.z, a.X, a.Y, b.X, b.Y)) <= 45f));
+        Assert.All(run, p => Assert.True(MathF.Sqrt(PlanarGeometry.PointToSegmentDistSq(p.x, p.z, a.X, a.Y, b.X,
+            b.Y)) <= 45f));
         foreach (var road in map.GroundRoads)
             for (var i = 0; i + 1 < road.points.Count; i++)
                 for (var k = 0; k + 1 < run.Count; k++)
-                    Assert.False(PlanarGeometry.SegmentsIntersect(V(road.points[i]), V(road.points[i + 1]), V(run[k]), V(run[k + 1])),
+                    Assert.False(PlanarGeometry.SegmentsIntersect(V(road.points[i]), V(road.points[i + 1]),
+                        V(run[k]), V(run[k + 1])),
                         $"{road.name} crosses the railway on the shuttle's run");
     }
 
@@ -415,7 +430,8 @@ public sealed class CityMapTests(CityMapFixture map) : IClassFixture<CityMapFixt
     [Fact]
     public void Ground_is_reserved_along_the_railway_and_over_the_station()
     {
-        var reserves = Data.buildings.Where(b => b.name == "Roadside reserve").Select(b => new Vector2(b.centerX, b.centerZ)).ToList();
+        var reserves = Data.buildings.Where(b => b.name == "Roadside reserve").Select(b => new Vector2(b.centerX,
+            b.centerZ)).ToList();
         Assert.All(reserves, r => Assert.Empty(Data.buildings.First(b => b.name == "Roadside reserve").footprint));
         var line = Data.railways!.Single().points!;
         var along = PlanarGeometry.DistancesAlong(line);

@@ -81,6 +81,30 @@ public sealed class CityMapTests(CityMapFixture map) : IClassFixture<CityMapFixt
     }
 
     [Fact]
+    public void Vertices_are_spaced_for_town_streets_and_country_roads()
+    {
+        foreach (var road in map.GroundRoads)
+        {
+            var town = map.InTown(V(road.points[road.points.Count / 2]));
+            var segments = Enumerable.Range(0, road.points.Count - 1)
+                .Select(i => Vector2.Distance(V(road.points[i]), V(road.points[i + 1]))).ToList();
+            if (town)
+                Assert.All(segments, length => Assert.InRange(length, 0.5f, 45.05f));
+            else if (road.points.Count > 6)
+            {
+                Assert.All(segments, length => Assert.InRange(length, 0.5f, 20.5f));
+                Assert.InRange(segments.Count(length => length >= 15f) / (float)segments.Count, 0.15f, 0.4f);
+            }
+        }
+        var townNames = Data.roads.Where(r => !r.bridge && r.name != "Gol Chakro"
+            && map.InTown(V(r.points[r.points.Count / 2])))
+            .GroupBy(r => r.name);
+        foreach (var named in townNames)
+            Assert.Contains(named, r => Enumerable.Range(0, r.points.Count - 1)
+                .Any(i => Vector2.Distance(V(r.points[i]), V(r.points[i + 1])) >= 40f));
+    }
+
+    [Fact]
     public void The_roundabout_is_one_clockwise_ring_centred_on_the_origin()
     {
         var ring = Data.roads.Single(r => r.name == "Gol Chakro");

@@ -2,7 +2,8 @@ namespace Tavrin.Content.Map;
 
 /// <summary>
 /// The lap: out along Dizazod Road, west down the long straight of Mill Road, back in along Sakrand Road and round
-/// the roundabout. Each gate is the road vertex nearest its aim; the third ends the straight.
+/// the roundabout, clockwise, to Dizazod Road again. Each gate is the road vertex nearest its aim; the third ends
+/// the straight.
 /// </summary>
 static class Checkpoints
 {
@@ -17,7 +18,7 @@ static class Checkpoints
         ("Sakrand Road", new(-330, 330)),
         ("Sakrand Road", new(-160, 160)),
         ("Gol Chakro", new(0, 39)),
-        ("Gol Chakro", new(38, 8)),
+        ("Gol Chakro", new(22, 32)),
     ];
 
     public static List<Vector2> Pick(IReadOnlyList<PlannedRoad> roads, List<Vector2> ring) =>

@@ -73,16 +73,20 @@ static class CountryPlan
 
     static readonly WayStyle CanalBridge = new("Jamali Wah Bridge", "residential", 6f, 0, Spacing.Rural);
 
-    /// <summary>A bridge: its end points (on roads), deck height and ramps; none at all makes the old hump.</summary>
-    public sealed record Bridge(WayStyle Style, Vector2 Start, Vector2 End, float DeckHeight, float Ramp);
+    /// <summary>
+    /// A bridge: its end points, deck height and ramps (none at all makes the old hump), and how far its ends reach
+    /// for the bank roads it lands on.
+    /// </summary>
+    public sealed record Bridge(
+        WayStyle Style, Vector2 Start, Vector2 End, float DeckHeight, float Ramp, float Reach = 0f);
 
     public static readonly Bridge[] Bridges =
     [
         new(new("Railway Flyover", "secondary", 8f, 0, Spacing.Rural), new(300, -765), new(300, -915),
             5.5f, 55f),
-        new(CanalBridge, new(-400, -2285), new(-400, -2400), 1.8f, 20f),
-        new(CanalBridge, new(20, -2300), new(20, -2400), 1.8f, 20f),
-        new(CanalBridge, new(420, -2332), new(420, -2425), 1.8f, 20f),
+        new(CanalBridge, new(-400, -2285), new(-400, -2400), 1.8f, 20f, Reach: 40f),
+        new(CanalBridge, new(20, -2300), new(20, -2400), 1.8f, 20f, Reach: 40f),
+        new(CanalBridge, new(420, -2332), new(420, -2425), 1.8f, 20f, Reach: 40f),
         new(new("Karampur Pul", "residential", 5f, 0, Spacing.Rural), new(-2580, -1400), new(-2620, -1400), 0f, 0f),
     ];
 

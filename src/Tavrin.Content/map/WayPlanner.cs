@@ -81,9 +81,8 @@ static class WayPlanner
 
     /// <summary>Bridges take part in the junctions only to share a vertex with the roads at their ends.</summary>
     public static IEnumerable<Way> Bridges() =>
-        CountryPlan.Bridges.Select(bridge => Reaching(bridge.Style, [bridge.Start, bridge.End],
-            bridge.Style.Name == "Jamali Wah Bridge" ? 40f : 0f, bridge.Style.Name == "Jamali Wah Bridge" ? 40f : 0f,
-                9));
+        CountryPlan.Bridges.Select(bridge =>
+            Reaching(bridge.Style, [bridge.Start, bridge.End], bridge.Reach, bridge.Reach, 9));
 
     static Way Reaching(WayStyle style, List<Vector2> points, float reachStart, float reachEnd, int order)
     {

@@ -436,6 +436,10 @@ public sealed class CityMapTests(CityMapFixture map) : IClassFixture<CityMapFixt
         Assert.All(gates, g => Assert.Contains(vertices, v => v.Point == g));
         for (var i = 0; i < gates.Count; i++)
             Assert.InRange(Vector2.Distance(gates[i], gates[(i + 1) % gates.Count]), 10f, 600f);
+        var ring = Data.roads.Single(r => r.name == "Gol Chakro").points.Select(V).ToList();
+        var onRing = gates.Where(ring.Contains).Select(g => ring.IndexOf(g)).ToList();
+        Assert.Equal(onRing.Order(), onRing);
+        Assert.True(onRing.Count >= 1, "the lap goes round the roundabout the one way it may");
         var third = gates[2];
         var road = vertices.First(v => v.Point == third).Road;
         var index = road.points.FindIndex(p => V(p) == third);

@@ -22,6 +22,9 @@ public static class CityMapGenerator
     const float RailwayBuildingClearanceM = 16f;
     const float ReserveSpacingM = 8f;
 
+    /// <summary>Eight villages of this many houses make the countryside's 250 or so.</summary>
+    const int HousesPerVillage = 32;
+
     static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
 
     public static void Generate(string folder)
@@ -122,8 +125,10 @@ public static class CityMapGenerator
             && r.Style.Width < 12f && Outline.Inside(TownPlan.UrbanOutline, r.Vertices[r.Vertices.Count / 2])).ToList();
         TownBuildings.PlaceTallBlocks(plots, townStreets, random);
         foreach (var village in CountryPlan.Villages)
-            Villages.PlaceHouses(plots, village, roads.Where(r => r.Style.Name == Villages.LaneName(village)), 31,
-                random);
+        {
+            var lanes = roads.Where(r => r.Style.Name == Villages.LaneName(village));
+            Villages.PlaceHouses(plots, village, lanes, HousesPerVillage, random);
+        }
         CountryBuildings.PlaceShops(plots, roads, random);
         TownBuildings.PlaceRows(plots, townStreets, random, TownBuildings.TownCount - plots.Plots.Count(p =>
             p.Name == "Bazaar Block"));

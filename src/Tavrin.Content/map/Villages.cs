@@ -49,6 +49,7 @@ static class Villages
         if (village.Mound && laneList.Count > 0)
             PlaceMosque(plots, laneList[0]);
         var placed = 0;
+        var perLane = Math.Min(HousesPerLaneMax, (wanted + laneList.Count - 1) / Math.Max(1, laneList.Count));
         foreach (var lane in laneList)
         {
             var onLane = 0;
@@ -56,7 +57,7 @@ static class Villages
             for (var d = OpenCentreM; d < along[^1] - 8f && placed < wanted; d += HouseSpacingM)
                 foreach (var side in new[] { -1f, 1f })
                 {
-                    if (onLane >= HousesPerLaneMax || placed >= wanted)
+                    if (onLane >= perLane || placed >= wanted)
                         break;
                     var (point, direction) = Sample(lane.Vertices, along, d);
                     var away = side * new Vector2(direction.Y, -direction.X);

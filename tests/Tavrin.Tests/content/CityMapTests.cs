@@ -16,6 +16,7 @@ public sealed class CityMapTests(CityMapFixture map) : IClassFixture<CityMapFixt
     [Fact]
     public void The_named_places_are_all_on_the_map()
     {
+        Assert.Empty(map.Log.Entries);
         var ring = Data.roads.Single(r => r.name == "Gol Chakro");
         Assert.Equal("402063076", ring.osmId);
         var smooth = Data.roads.Where(r => r.name == "Tapali Road (Zidevazuv - Sarhari Road)").ToList();

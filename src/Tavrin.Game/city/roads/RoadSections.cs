@@ -51,12 +51,12 @@ public static class RoadSections
     }
 
     public static float RoadRoughness(Vector3 point, float amplitude) =>
-        (GradientNoise.Sample(point.X * 0.061f + 24f, point.Z * 0.061f + 56f) - 0.5f) * amplitude;
+        (Noise.Sample(point.X * 0.061f + 24f, point.Z * 0.061f + 56f) - 0.5f) * amplitude;
 
     /// <summary>A long wave of ±0.06 m with a shorter ripple of ±0.05 m.</summary>
     public static float RoadBump(Vector3 point) =>
-        (GradientNoise.Sample(point.X * 0.085f + 3.1f, point.Z * 0.085f + 7.7f) - 0.5f) * 0.1f
-        + (GradientNoise.Sample(point.X * 0.022f + 11f, point.Z * 0.022f + 5f) - 0.5f) * 0.12f;
+        (Noise.Sample(point.X * 0.085f + 3.1f, point.Z * 0.085f + 7.7f) - 0.5f) * 0.1f
+        + (Noise.Sample(point.X * 0.022f + 11f, point.Z * 0.022f + 5f) - 0.5f) * 0.12f;
 
     /// <summary>
     /// A carriageway at the top height with two shoulders sloping to 4 cm below the ground, at least 0.85 m out and
@@ -113,13 +113,13 @@ public static class RoadSections
             float hp = height, hq = height;
             if (broken)
             {
-                if (GradientNoise.Sample(p.X * 0.17f, p.Z * 0.17f) > 0.76f)
+                if (Noise.Sample(p.X * 0.17f, p.Z * 0.17f) > 0.76f)
                 {
                     a += length;
                     continue;
                 }
-                hp = height + (GradientNoise.Sample(p.X * 0.061f + 24f, p.Z * 0.061f + 56f) - 0.5f) * 0.09f;
-                hq = height + (GradientNoise.Sample(q.X * 0.061f + 24f, q.Z * 0.061f + 56f) - 0.5f) * 0.09f;
+                hp = height + (Noise.Sample(p.X * 0.061f + 24f, p.Z * 0.061f + 56f) - 0.5f) * 0.09f;
+                hq = height + (Noise.Sample(q.X * 0.061f + 24f, q.Z * 0.061f + 56f) - 0.5f) * 0.09f;
             }
             var r = RightOf((q - p) / length);
             var (jp, jq) = (RoadJoinRight(path, i, r), RoadJoinRight(path, i + 1, r));

@@ -63,8 +63,8 @@ public sealed class SpeedFeel : Component
         if (strength <= 0f)
             return;
         var time = Clock.Time;
-        var p = GradientNoise.Sample(time * 23f, 0.3f);
-        var q = GradientNoise.Sample(0.7f, time * 27f);
+        var p = Noise.Sample(time * 23f, 0.3f);
+        var q = Noise.Sample(0.7f, time * 27f);
         var amplitude = strength * shakeAmount * (chase ? 1f : CloseViewShakeShare);
         Node.Position += Vector3.Transform(new Vector3((p - 0.5f) * amplitude, (q - 0.5f) * amplitude, 0),
             Node.Rotation);

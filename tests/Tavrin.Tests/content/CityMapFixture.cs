@@ -7,8 +7,7 @@ public sealed class CityMapFixture
 {
     public CityMapFixture()
     {
-        var loader = new ZidevazuvMapLoader(
-            ZidevazuvMapLoader.FolderText(Path.Combine(AppContext.BaseDirectory, "Resources")), Log);
+        var loader = new ZidevazuvMapLoader(new ResourceLibrary(AppContext.BaseDirectory, Log).Text, Log);
         Data = loader.CityData ?? throw new InvalidOperationException("The city map was not generated");
         Ground = new CityGround();
         Ground.PrepareUrbanOutline(Data);

@@ -45,15 +45,6 @@ public sealed class ZidevazuvMapLoader(Func<string, string?> readText, Log log)
         }
     }
 
-    /// <summary>Reads map resources from a folder of files, as the game's resource folder holds them.</summary>
-    public static Func<string, string?> FolderText(string? folder) => path =>
-    {
-        if (folder is null)
-            return null;
-        var file = Path.Combine(folder, path + MapFileExtension);
-        return File.Exists(file) ? File.ReadAllText(file) : null;
-    };
-
     public void LoadCityDataIfNeeded()
     {
         if (cityData is not null)

@@ -16,7 +16,8 @@ public sealed class Canvas : Component
     /// <summary>The size the layout is designed for; by default that of the device class.</summary>
     public Vector2? ReferenceSizeOverride { get; set; }
 
-    public Vector2 ReferenceSize => ReferenceSizeOverride ?? (Scene.Platform.IsMobile ? MobileReference : DesktopReference);
+    public Vector2 ReferenceSize =>
+        ReferenceSizeOverride ?? (Scene.Platform.IsMobile ? MobileReference : DesktopReference);
 
     /// <summary>Screen pixels per canvas unit, following the window as it is resized.</summary>
     public float ScaleFactor
@@ -31,7 +32,9 @@ public sealed class Canvas : Component
     /// <summary>The canvas's size in its own units.</summary>
     public Vector2 Size => new Vector2(Scene.Platform.ScreenWidth, Scene.Platform.ScreenHeight) / ScaleFactor;
 
-    /// <summary>The device's safe area as fractions of the window, for the anchors of a rectangle that keeps to it.</summary>
+    /// <summary>
+    /// The device's safe area as fractions of the window, for the anchors of a rectangle that keeps to it.
+    /// </summary>
     public (Vector2 AnchorMin, Vector2 AnchorMax) SafeAreaAnchors
     {
         get

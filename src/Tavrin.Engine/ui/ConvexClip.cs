@@ -1,6 +1,8 @@
 namespace Tavrin.Engine;
 
-/// <summary>Cuts a convex polygon by another, carrying texture coordinates along: they are affine over a quad.</summary>
+/// <summary>
+/// Cuts a convex polygon by another, carrying texture coordinates along: they are affine over a quad.
+/// </summary>
 internal static class ConvexClip
 {
     /// <summary>

@@ -97,7 +97,8 @@ internal sealed unsafe class FontFace : IDisposable
                 for (var sy = 0; sy < Samples; sy++)
                     for (var sx = 0; sx < Samples; sx++)
                     {
-                        var pixel = new Vector2(left + column + (sx + 0.5f) / Samples, bottom + row + (sy + 0.5f) / Samples);
+                        var pixel = new Vector2(left + column + (sx + 0.5f) / Samples,
+                            bottom + row + (sy + 0.5f) / Samples);
                         if (glyph.IsInk(pixel / pixelsPerEm))
                             ink++;
                     }

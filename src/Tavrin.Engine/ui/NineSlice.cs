@@ -31,7 +31,9 @@ internal static class NineSlice
                     new Vector2(us[column], vs[row]), new Vector2(us[column + 1], vs[row + 1]), color);
     }
 
-    /// <summary>The two borders of one axis in canvas units, shrunk together when the length cannot hold them.</summary>
+    /// <summary>
+    /// The two borders of one axis in canvas units, shrunk together when the length cannot hold them.
+    /// </summary>
     public static (float Low, float High) Fit(float low, float high, float length)
     {
         var sum = low + high;

@@ -41,7 +41,8 @@ internal sealed record PaintedGlyph(float AdvanceEms, Vector4 BoxEms, Func<Vecto
 
     static bool InTriangle(Vector2 point, Vector2 a, Vector2 b, Vector2 c)
     {
-        static float Side(Vector2 from, Vector2 to, Vector2 p) => (to.X - from.X) * (p.Y - from.Y) - (to.Y - from.Y) * (p.X - from.X);
+        static float Side(Vector2 from, Vector2 to, Vector2 p) =>
+            (to.X - from.X) * (p.Y - from.Y) - (to.Y - from.Y) * (p.X - from.X);
         var ab = Side(a, b, point);
         var bc = Side(b, c, point);
         var ca = Side(c, a, point);

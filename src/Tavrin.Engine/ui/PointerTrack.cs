@@ -1,6 +1,8 @@
 namespace Tavrin.Engine;
 
-/// <summary>What one pointer is doing to the screen UI: who took its press, whether it drags, what it is over.</summary>
+/// <summary>
+/// What one pointer is doing to the screen UI: who took its press, whether it drags, what it is over.
+/// </summary>
 internal sealed class PointerTrack
 {
     public bool Held;

@@ -168,6 +168,8 @@ public sealed class ScreenUi : Component
 
     void FollowIdleMouse()
     {
+        // A device with no mouse never moves it from the origin, and must not hover there.
+        mouseSeen |= Input.MousePosition != Vector2.Zero;
         if (!mouseSeen || Input.TryGetPointer(Pointer.MouseId, out _))
             return;
         if (!tracks.TryGetValue(Pointer.MouseId, out var track))
@@ -175,7 +177,9 @@ public sealed class ScreenUi : Component
         UpdateOver(Pointer.MouseId, track, Input.MousePosition);
     }
 
-    /// <summary>Fingers that vanished without a release we saw (a lost focus lets go of all) leave what they were over.</summary>
+    /// <summary>
+    /// Fingers that vanished without a release we saw (a lost focus lets go of all) leave what they were over.
+    /// </summary>
     void EndLostPointers()
     {
         finished.Clear();
@@ -211,7 +215,9 @@ public sealed class ScreenUi : Component
             Send<IExitReceiver>(node, exit, static (r, e) => r.TakeExit(e));
     }
 
-    /// <summary>Every receiver of the kind on the node, in the order they were added; none on an inactive node.</summary>
+    /// <summary>
+    /// Every receiver of the kind on the node, in the order they were added; none on an inactive node.
+    /// </summary>
     void Send<T>(Node? node, UiPointerEvent pointer, Action<T, UiPointerEvent> deliver) where T : class
     {
         if (node is null || !node.IsAlive || !node.ActiveInHierarchy)

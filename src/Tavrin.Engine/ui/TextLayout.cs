@@ -48,7 +48,10 @@ public static class TextLayout
         return width * size;
     }
 
-    /// <summary>The pen's start of line <paramref name="index"/> of <paramref name="count"/>: x from the box's left, baseline y from its bottom.</summary>
+    /// <summary>
+    /// The pen's start of line <paramref name="index"/> of <paramref name="count"/>: x from the box's left, baseline y
+    /// from its bottom.
+    /// </summary>
     public static Vector2 LineOrigin(UiFont font, FontStyle style, float size, TextAlignment alignment,
         Vector2 boxSize, int index, int count, float lineWidth)
     {

@@ -6,7 +6,9 @@ public abstract class UiGraphic : Component
     /// <summary>sRGB with straight alpha; multiplies the picture.</summary>
     public Vector4 Color { get; set; } = Vector4.One;
 
-    /// <summary>Whether pointers stop at this graphic. Alpha plays no part: a round picture hits as its square.</summary>
+    /// <summary>
+    /// Whether pointers stop at this graphic. Alpha plays no part: a round picture hits as its square.
+    /// </summary>
     public bool IsPointerTarget { get; set; } = true;
 
     public UiRect Rect => Node.Get<UiRect>() ?? throw new InvalidOperationException($"{Node.Name} has no rectangle");

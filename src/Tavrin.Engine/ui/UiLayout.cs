@@ -15,7 +15,8 @@ internal sealed class UiLayout
     public List<UiElement> Elements { get; } = [];
 
     public ReadOnlySpan<Vector2> ClipOf(in UiElement element) =>
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(clipPoints).Slice(element.ClipStart, element.ClipCount);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(clipPoints)
+            .Slice(element.ClipStart, element.ClipCount);
 
     public void Build(IReadOnlyList<Canvas> bottomFirst)
     {
@@ -69,7 +70,9 @@ internal sealed class UiLayout
         return children.OrderBy(child => child.Get<UiRect>()?.SiblingRank ?? 0).ToList();
     }
 
-    /// <summary>The screen polygon of a rectangle cut by the clip it already lies in; a count of −1 when empty.</summary>
+    /// <summary>
+    /// The screen polygon of a rectangle cut by the clip it already lies in; a count of −1 when empty.
+    /// </summary>
     (int Start, int Count) Intersect(Matrix3x2 toScreen, (Vector2 Min, Vector2 Size) box, int clipStart, int clipCount)
     {
         UiRect.WriteCorners(toScreen, box.Min, box.Min + box.Size, corners);

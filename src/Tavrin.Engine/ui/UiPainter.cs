@@ -32,7 +32,9 @@ internal sealed class UiPainter(UiDrawList output)
         PixelsPerUnit = new Vector2(toScreen.M11, toScreen.M12).Length();
     }
 
-    /// <summary>Paints what follows as a copy shifted in local units, in one colour whose alpha multiplies its own.</summary>
+    /// <summary>
+    /// Paints what follows as a copy shifted in local units, in one colour whose alpha multiplies its own.
+    /// </summary>
     public void BeginCopy(Vector2 localOffset, Vector4 color)
     {
         offset = localOffset;

@@ -17,7 +17,9 @@ public sealed class UiRect : Component
     /// <summary>The pivot's offset from its anchor reference point, in the parent's units.</summary>
     public Vector2 Position { get; set; }
 
-    /// <summary>What the rectangle adds to its anchor span; with both anchors at one point, its width and height.</summary>
+    /// <summary>
+    /// What the rectangle adds to its anchor span; with both anchors at one point, its width and height.
+    /// </summary>
     public Vector2 Size { get; set; } = new(100, 100);
 
     /// <summary>Degrees about the pivot, counter-clockwise positive.</summary>
@@ -59,7 +61,9 @@ public sealed class UiRect : Component
         }
     }
 
-    /// <summary>Drawing rank among siblings: raised by <see cref="MoveToLast"/>; equal ranks keep the node order.</summary>
+    /// <summary>
+    /// Drawing rank among siblings: raised by <see cref="MoveToLast"/>; equal ranks keep the node order.
+    /// </summary>
     internal long SiblingRank { get; private set; }
 
     /// <summary>Draws this rectangle over all its siblings, and lets it take pointers before them.</summary>

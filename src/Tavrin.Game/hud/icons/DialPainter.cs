@@ -75,7 +75,9 @@ public static class DialPainter
         return image;
     }
 
-    /// <summary>The signed angle from a multiple of the step (rounded halves to even) to the angle, in (−180, 180].</summary>
+    /// <summary>
+    /// The signed angle from a multiple of the step (rounded halves to even) to the angle, in (−180, 180].
+    /// </summary>
     static float FromNearestMultiple(float degrees, float step)
     {
         var difference = degrees - MathF.Round(degrees / step) * step;

@@ -1,13 +1,17 @@
 namespace Tavrin.UI;
 
-/// <summary>The translucent dark-blue glass behind the HUD's buttons: a disc, and a panel with rounded corners.</summary>
+/// <summary>
+/// The translucent dark-blue glass behind the HUD's buttons: a disc, and a panel with rounded corners.
+/// </summary>
 public static class GlassPainter
 {
     public const int DiscSize = 160;
 
     public const int PanelSize = 96;
 
-    /// <summary>A disc edged at radius 77, its bright rim at 74.3 and a faint highlight at 70; darker at the bottom.</summary>
+    /// <summary>
+    /// A disc edged at radius 77, its bright rim at 74.3 and a faint highlight at 70; darker at the bottom.
+    /// </summary>
     public static PixelImage Disc()
     {
         var image = new PixelImage(DiscSize, DiscSize);
@@ -30,7 +34,9 @@ public static class GlassPainter
         return image;
     }
 
-    /// <summary>A panel whose visible edge lies two pixels inside the texture, with corners of the given radius.</summary>
+    /// <summary>
+    /// A panel whose visible edge lies two pixels inside the texture, with corners of the given radius.
+    /// </summary>
     public static PixelImage Panel(float radius)
     {
         var image = new PixelImage(PanelSize, PanelSize);

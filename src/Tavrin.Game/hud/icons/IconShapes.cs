@@ -126,7 +126,8 @@ public static class IconShapes
     {
         var ring = Ring(x, y, 0, 0, 0.56f, 0.08f);
         var stem = Box(x, y, -0.14f, 0, 0.07f, 0.30f, 0.02f);
-        var bowl = MathF.Max(Box(x, y, 0.02f, 0.14f, 0.20f, 0.15f, 0.08f), -Box(x, y, 0.02f, 0.14f, 0.10f, 0.06f, 0.03f));
+        var bowl = MathF.Max(Box(x, y, 0.02f, 0.14f, 0.20f, 0.15f, 0.08f),
+            -Box(x, y, 0.02f, 0.14f, 0.10f, 0.06f, 0.03f));
         return MathF.Min(ring, MathF.Min(stem, bowl));
     }
 
@@ -142,7 +143,8 @@ public static class IconShapes
     {
         var block = Box(x, y, -0.40f, 0, 0.10f, 0.13f, 0.03f);
         var bell = MathF.Min(Stroke(x, y, -0.30f, 0.11f, 0.12f, 0.34f, 0.06f),
-            MathF.Min(Stroke(x, y, -0.30f, -0.11f, 0.12f, -0.34f, 0.06f), Stroke(x, y, 0.12f, 0.34f, 0.12f, -0.34f, 0.06f)));
+            MathF.Min(Stroke(x, y, -0.30f, -0.11f, 0.12f, -0.34f, 0.06f),
+                Stroke(x, y, 0.12f, 0.34f, 0.12f, -0.34f, 0.06f)));
         var nearArc = MathF.Max(Ring(x, y, 0.12f, 0, 0.32f, 0.045f), 0.26f - x);
         var farArc = MathF.Max(Ring(x, y, 0.12f, 0, 0.52f, 0.045f), 0.36f - x);
         return MathF.Min(MathF.Min(block, bell), MathF.Min(nearArc, farArc));

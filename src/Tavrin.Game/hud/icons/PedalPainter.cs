@@ -1,6 +1,8 @@
 namespace Tavrin.UI;
 
-/// <summary>A metal pedal plate with dark horizontal grooves and a bright rim, inset three pixels from its edges.</summary>
+/// <summary>
+/// A metal pedal plate with dark horizontal grooves and a bright rim, inset three pixels from its edges.
+/// </summary>
 public static class PedalPainter
 {
     public static (int Width, int Height) SizeOf(bool wide) => wide ? (192, 152) : (128, 240);

@@ -16,12 +16,16 @@ public sealed class ScreenUi : Component
     readonly Dictionary<int, PointerTrack> tracks = [];
     readonly UiLayout layout = new();
     readonly UiDrawList drawList = new();
+    readonly UiPainter painter;
+    readonly List<Node> left = [];
     readonly List<Pointer> frame = [];
     readonly List<Node> nowOver = [];
     readonly List<Component> receivers = [];
     readonly List<int> finished = [];
     bool mouseSeen;
     UiFont? font;
+
+    public ScreenUi() => painter = new UiPainter(drawList, layout);
 
     public override int Order => -1000;
 
@@ -52,9 +56,8 @@ public sealed class ScreenUi : Component
         Resort();
         drawList.Clear();
         layout.Build(canvases);
-        var painter = new UiPainter(drawList);
         foreach (var element in layout.Elements)
-            UiRenderOrder.Paint(element, layout.ClipOf(element), painter);
+            UiRenderOrder.Paint(element, painter);
         return drawList;
     }
 
@@ -74,8 +77,14 @@ public sealed class ScreenUi : Component
         layout.Build(canvases);
         var elements = layout.Elements;
         for (var i = elements.Count - 1; i >= 0; i--)
-            foreach (var graphic in Targets(elements[i], screen))
-                into.Add(new UiHit(graphic, KindsAt(graphic.Node)));
+        {
+            if (!Inside(elements[i], screen))
+                continue;
+            var components = elements[i].Node.Components;
+            for (var c = components.Count - 1; c >= 0; c--)
+                if (components[c] is UiGraphic { IsPointerTarget: true, IsActiveAndEnabled: true } graphic)
+                    into.Add(new UiHit(graphic, KindsAt(graphic.Node)));
+        }
         return into;
     }
 
@@ -199,11 +208,15 @@ public sealed class ScreenUi : Component
         for (var node = TopHit(position)?.Node; node is not null; node = node.Parent)
             nowOver.Add(node);
         var exit = new UiPointerEvent(id, position, Vector2.Zero, track.PressPosition);
-        var left = track.Over.Where(node => !nowOver.Contains(node)).ToArray();
+        left.Clear();
+        foreach (var node in track.Over)
+            if (!nowOver.Contains(node))
+                left.Add(node);
         track.Over.Clear();
         track.Over.AddRange(nowOver);
-        foreach (var node in left)
-            Send<IExitReceiver>(node, exit, static (r, e) => r.TakeExit(e));
+        if (left.Count > 0)
+            foreach (var node in left.ToArray())
+                Send<IExitReceiver>(node, exit, static (r, e) => r.TakeExit(e));
     }
 
     void LeaveAll(int id, PointerTrack track, Vector2 position)
@@ -276,19 +289,15 @@ public sealed class ScreenUi : Component
     {
         var elements = layout.Elements;
         for (var i = elements.Count - 1; i >= 0; i--)
-            foreach (var graphic in Targets(elements[i], screen))
-                return graphic;
+        {
+            if (!Inside(elements[i], screen))
+                continue;
+            var components = elements[i].Node.Components;
+            for (var c = components.Count - 1; c >= 0; c--)
+                if (components[c] is UiGraphic { IsPointerTarget: true, IsActiveAndEnabled: true } graphic)
+                    return graphic;
+        }
         return null;
-    }
-
-    IEnumerable<UiGraphic> Targets(UiElement element, Vector2 screen)
-    {
-        if (!Inside(element, screen))
-            yield break;
-        var components = element.Node.Components;
-        for (var i = components.Count - 1; i >= 0; i--)
-            if (components[i] is UiGraphic { IsPointerTarget: true, IsActiveAndEnabled: true } graphic)
-                yield return graphic;
     }
 
     bool Inside(in UiElement element, Vector2 screen)

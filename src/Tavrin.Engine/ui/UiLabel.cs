@@ -20,6 +20,9 @@ public sealed class UiLabel : UiGraphic
     /// <summary>Breaks lines at spaces to keep them within the rectangle's width.</summary>
     public bool WordWrap { get; set; }
 
+    /// <summary>Cuts the glyphs to the rectangle; otherwise text may stand out past it.</summary>
+    public bool ClipsToRect { get; set; }
+
     /// <summary>The font; by default the screen UI's own.</summary>
     public UiFont? Font { get; set; }
 
@@ -38,6 +41,8 @@ public sealed class UiLabel : UiGraphic
         TextLayout.Lines(font, Style, FontSize, Text, WordWrap ? size.X : null, lines);
         var pixelsPerEm = Math.Max(1, (int)MathF.Round(FontSize * painter.PixelsPerUnit));
         var unitsPerPixel = FontSize / pixelsPerEm;
+        if (ClipsToRect)
+            painter.ClipToLocalBox(min, min + size);
         for (var index = 0; index < lines.Count; index++)
         {
             var line = lines[index];
@@ -56,5 +61,7 @@ public sealed class UiLabel : UiGraphic
                     pen.X += font.KerningEms(Style, character, Text[i + 1]) * FontSize;
             }
         }
+        if (ClipsToRect)
+            painter.EndLocalClip();
     }
 }

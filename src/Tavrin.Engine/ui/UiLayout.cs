@@ -11,12 +11,14 @@ internal sealed class UiLayout
     readonly List<UiVertex> clipInput = [];
     readonly List<UiVertex> clipOutput = [];
     readonly List<UiVertex> clipScratch = [];
+    readonly List<Vector2> outerClip = [];
 
     public List<UiElement> Elements { get; } = [];
 
-    public ReadOnlySpan<Vector2> ClipOf(in UiElement element) =>
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(clipPoints)
-            .Slice(element.ClipStart, element.ClipCount);
+    public ReadOnlySpan<Vector2> ClipOf(in UiElement element) => ClipOf(element.ClipStart, element.ClipCount);
+
+    public ReadOnlySpan<Vector2> ClipOf(int start, int count) =>
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(clipPoints).Slice(start, Math.Max(0, count));
 
     public void Build(IReadOnlyList<Canvas> bottomFirst)
     {
@@ -86,8 +88,10 @@ internal sealed class UiLayout
         clipInput.Clear();
         foreach (var corner in corners)
             clipInput.Add(new UiVertex(corner, default));
-        var outer = clipPoints.GetRange(clipStart, clipCount).ToArray();
-        ConvexClip.Clip(clipInput, outer, clipOutput, clipScratch);
+        outerClip.Clear();
+        outerClip.AddRange(ClipOf(clipStart, clipCount));
+        ConvexClip.Clip(clipInput, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(outerClip), clipOutput,
+            clipScratch);
         foreach (var vertex in clipOutput)
             clipPoints.Add(vertex.Position);
         return (start, clipOutput.Count == 0 ? -1 : clipOutput.Count);

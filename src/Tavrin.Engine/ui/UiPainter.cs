@@ -4,7 +4,7 @@ namespace Tavrin.Engine;
 /// Turns the quads that graphics emit in their local units into the draw list: transformed to the screen, faded by
 /// their groups, tinted for shadows and outlines, and cut by their masks.
 /// </summary>
-internal sealed class UiPainter(UiDrawList output)
+internal sealed class UiPainter(UiDrawList output, UiLayout layout)
 {
     readonly List<UiVertex> quad = new(4);
     readonly List<UiVertex> clipped = new(8);
@@ -13,7 +13,11 @@ internal sealed class UiPainter(UiDrawList output)
     Vector2 offset;
     float alpha;
     Vector4? tintOverride;
-    Vector2[] clip = [];
+    readonly List<Vector2> extraClip = new(8);
+    readonly List<UiVertex> extraInput = new(4);
+    int clipStart;
+    int clipCount;
+    bool clippedAway;
     UiMaskClip? mask;
 
     public UiDrawList Output => output;
@@ -21,15 +25,45 @@ internal sealed class UiPainter(UiDrawList output)
     /// <summary>Canvas scale of the element being painted: screen pixels per local unit along x.</summary>
     public float PixelsPerUnit { get; private set; } = 1f;
 
-    public void Begin(in UiElement element, ReadOnlySpan<Vector2> clipPolygon)
+    public void Begin(in UiElement element)
     {
         toScreen = element.LocalToScreen;
         alpha = element.Alpha;
         mask = element.Mask;
-        clip = clipPolygon.ToArray();
+        clipStart = element.ClipStart;
+        clipCount = element.ClipCount;
+        extraClip.Clear();
+        clippedAway = false;
         offset = Vector2.Zero;
         tintOverride = null;
         PixelsPerUnit = new Vector2(toScreen.M11, toScreen.M12).Length();
+    }
+
+    /// <summary>Cuts what follows to a box in local units as well, within the clip the element already has.</summary>
+    public void ClipToLocalBox(Vector2 min, Vector2 max)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        UiRect.WriteCorners(toScreen, min, max, corners);
+        ConvexClip.MakeCounterClockwise(corners);
+        extraInput.Clear();
+        foreach (var corner in corners)
+            extraInput.Add(new UiVertex(corner, default));
+        if (clipCount > 0)
+        {
+            ConvexClip.Clip(extraInput, layout.ClipOf(clipStart, clipCount), clipped, scratch);
+            extraInput.Clear();
+            extraInput.AddRange(clipped);
+        }
+        extraClip.Clear();
+        foreach (var vertex in extraInput)
+            extraClip.Add(vertex.Position);
+        clippedAway = extraClip.Count == 0;
+    }
+
+    public void EndLocalClip()
+    {
+        extraClip.Clear();
+        clippedAway = false;
     }
 
     /// <summary>
@@ -49,7 +83,7 @@ internal sealed class UiPainter(UiDrawList output)
 
     public void Quad(Texture? texture, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Vector4 color)
     {
-        if (max.X <= min.X || max.Y <= min.Y)
+        if (max.X <= min.X || max.Y <= min.Y || clippedAway)
             return;
         var tint = tintOverride is { } copy ? copy with { W = copy.W * color.W } : color;
         tint.W *= alpha;
@@ -66,6 +100,9 @@ internal sealed class UiPainter(UiDrawList output)
         if (Cross(quad[0].Position, quad[1].Position, quad[2].Position) < 0)
             quad.Reverse();
         var shape = quad;
+        var clip = extraClip.Count > 0
+            ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(extraClip)
+            : layout.ClipOf(clipStart, clipCount);
         if (clip.Length > 0)
         {
             ConvexClip.Clip(quad, clip, clipped, scratch);

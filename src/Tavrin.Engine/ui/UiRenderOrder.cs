@@ -5,7 +5,7 @@ internal static class UiRenderOrder
 {
     static readonly Vector2[] Diagonals = [new(1, 1), new(-1, 1), new(1, -1), new(-1, -1)];
 
-    public static void Paint(in UiElement element, ReadOnlySpan<Vector2> clip, UiPainter painter)
+    public static void Paint(in UiElement element, UiPainter painter)
     {
         var node = element.Node;
         // A cut-out mask lends its picture to the clip and is not itself seen.
@@ -18,7 +18,7 @@ internal static class UiRenderOrder
                 continue;
             if (!begun)
             {
-                painter.Begin(element, clip);
+                painter.Begin(element);
                 begun = true;
             }
             if (node.Get<UiShadow>() is { IsActiveAndEnabled: true } shadow)

@@ -101,6 +101,18 @@ public sealed class TextTests
     }
 
     [Fact]
+    public void A_label_asked_to_clip_keeps_within_its_box()
+    {
+        using var stage = new UiStage();
+        var label = Label(stage, "HHHHHHHHHHHH", TextAlignment.MiddleLeft);
+        label.Rect.Size = new Vector2(60, 100);
+        label.ClipsToRect = true;
+        var (min, max) = Ink(stage.Ui.BuildDrawList());
+        Assert.InRange(min.X, 770, 800);
+        Assert.Equal(830, max.X, 3);
+    }
+
+    [Fact]
     public void Glyphs_are_rasterised_at_their_size_on_screen()
     {
         using var stage = new UiStage(3200, 1800);

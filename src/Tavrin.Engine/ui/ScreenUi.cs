@@ -12,6 +12,11 @@ public sealed class ScreenUi : Component
 {
     public const float DragThresholdPixels = 4f;
 
+    /// <summary>Pointer ids that controls use to mean "none"; events never carry them.</summary>
+    public const int NoPointer = -999;
+
+    public const int NoPointerAtAll = int.MinValue;
+
     readonly List<Canvas> canvases = [];
     readonly Dictionary<int, PointerTrack> tracks = [];
     readonly UiLayout layout = new();
@@ -113,6 +118,9 @@ public sealed class ScreenUi : Component
 
     void Follow(in Pointer pointer)
     {
+        // Controls keep these ids to mean "no pointer"; a device that reported one would confuse them.
+        if (pointer.Id is NoPointer or NoPointerAtAll)
+            return;
         if (pointer.IsMouse)
             mouseSeen = true;
         if (!tracks.TryGetValue(pointer.Id, out var track))

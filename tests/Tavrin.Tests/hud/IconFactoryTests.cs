@@ -78,6 +78,10 @@ public sealed class IconFactoryTests
         var again = factory.GetIcon(HudIconType.Horn);
         Assert.NotSame(first, again);
         Assert.True(again.IsAlive);
+        // A sprite destroyed elsewhere counts as missing and is drawn again.
+        again.Destroy();
+        Assert.True(factory.GetIcon(HudIconType.Horn).IsAlive);
+        factory.Dispose();
     }
 
     [Fact]

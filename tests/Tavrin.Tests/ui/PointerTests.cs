@@ -164,15 +164,39 @@ public sealed class PointerTests
         Assert.Contains("release over 2", scene.Log);
     }
 
-    [Fact]
-    public void A_hidden_presser_hears_no_release_and_a_handler_may_hide_its_own_object()
+    [Theory]
+    [InlineData("hide")]
+    [InlineData("destroy")]
+    public void A_handler_may_remove_its_own_object_and_it_then_hears_nothing_more(string how)
     {
         using var scene = new Overlap();
-        scene.Over.Get<Recorder>()!.OnPress = () => scene.Over.Node.SetActive(false);
+        scene.Over.Get<Recorder>()!.OnPress = () =>
+        {
+            if (how == "hide")
+                scene.Over.Node.SetActive(false);
+            else
+                scene.Over.Node.Destroy(immediate: true);
+        };
         scene.Record(scene.Over.Node, "after");
         scene.Press(Centre);
         scene.Release(Centre);
         Assert.Equal(["press over -1"], scene.Log);
+    }
+
+    [Fact]
+    public void Hiding_an_ancestor_lets_go_of_a_held_button()
+    {
+        using var stage = new UiStage();
+        var group = stage.Rect(stage.Canvas.Node, "controls", new Vector2(0.5f), new Vector2(0.5f), default,
+            new Vector2(400, 400));
+        var image = stage.Image(group.Node, "button", Vector2.Zero, new Vector2(100, 100));
+        var button = image.Node.Add(new UiButton { Graphic = image, PressedColor = new Vector4(0.5f) });
+        stage.Host.PressPointer(Mouse, Centre);
+        stage.Host.Step();
+        Assert.True(button.IsHeld);
+        group.Node.SetActive(false);
+        Assert.False(button.IsHeld);
+        Assert.Equal(Vector4.One, image.Color);
     }
 
     [Fact]

@@ -117,7 +117,7 @@ public sealed class HudIconFactory(ResourceLibrary? resources = null) : IDisposa
     public static float Fill(float distance) => IconShapes.Fill(distance);
 
     /// <summary>An RGBA8 texture without mipmaps, clamped and bilinear, as every HUD picture is.</summary>
-    static Texture NewTex(int width, int height, string name) => new(name, width, height)
+    static Texture NewTex(int width, int height) => new("HudIcon", width, height)
     {
         MipMaps = false,
         Wrap = TextureWrap.Clamp,
@@ -126,16 +126,19 @@ public sealed class HudIconFactory(ResourceLibrary? resources = null) : IDisposa
 
     static (Texture Texture, Sprite Sprite) Wrap(PixelImage image, string name, Vector4 border = default)
     {
-        var texture = NewTex(image.Width, image.Height, name);
+        var texture = NewTex(image.Width, image.Height);
+        texture.Name = name;
         texture.Pixels = image.Pixels;
         texture.MarkChanged();
         return (texture, Sprite.Whole(texture, border));
     }
 
-    Sprite Track((Texture Texture, Sprite Sprite) made)
+    Sprite Track(Texture texture, Sprite sprite)
     {
-        textures.Add(made.Texture);
-        sprites.Add(made.Sprite);
-        return made.Sprite;
+        textures.Add(texture);
+        sprites.Add(sprite);
+        return sprite;
     }
+
+    Sprite Track((Texture Texture, Sprite Sprite) made) => Track(made.Texture, made.Sprite);
 }

@@ -10,6 +10,7 @@ internal sealed unsafe class FontFace : IDisposable
     readonly GCHandle pinned;
     readonly float unitsToEms;
     readonly Dictionary<int, float> advances = [];
+    readonly Dictionary<(int Left, int Right), float> kernings = [];
 
     public FontFace(byte[] file)
     {
@@ -54,8 +55,15 @@ internal sealed unsafe class FontFace : IDisposable
         return advance;
     }
 
-    public float KerningEms(int left, int right) =>
-        StbTrueType.stbtt_GetCodepointKernAdvance(info, left, right) * unitsToEms;
+    /// <summary>The pair's adjustment, looked up once: the font's table is searched glyph by glyph.</summary>
+    public float KerningEms(int left, int right)
+    {
+        if (kernings.TryGetValue((left, right), out var known))
+            return known;
+        var kerning = StbTrueType.stbtt_GetCodepointKernAdvance(info, left, right) * unitsToEms;
+        kernings[(left, right)] = kerning;
+        return kerning;
+    }
 
     /// <summary>
     /// The glyph's coverage at an em height of <paramref name="pixelsPerEm"/>, with its box from the pen in pixels

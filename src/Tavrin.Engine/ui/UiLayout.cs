@@ -24,8 +24,9 @@ internal sealed class UiLayout
     {
         Elements.Clear();
         clipPoints.Clear();
-        foreach (var canvas in bottomFirst)
+        for (var i = 0; i < bottomFirst.Count; i++)
         {
+            var canvas = bottomFirst[i];
             if (!canvas.IsActiveAndEnabled)
                 continue;
             var scale = canvas.ScaleFactor;
@@ -56,16 +57,18 @@ internal sealed class UiLayout
             if (cut.ClipsBySpriteAlpha && node.Get<UiImage>() is { Sprite: { IsAlive: true } sprite })
                 mask = MaskOf(sprite, toScreen, box);
         }
-        foreach (var child in InDrawingOrder(node.Children))
-            Visit(child, toScreen, box, alpha, clipStart, clipCount, mask);
+        // Indexing, not foreach: a list seen through its interface would box an enumerator per node.
+        var children = InDrawingOrder(node.Children);
+        for (var i = 0; i < children.Count; i++)
+            Visit(children[i], toScreen, box, alpha, clipStart, clipCount, mask);
     }
 
     /// <summary>The node order, except that siblings moved to the last place come after the rest.</summary>
     static IReadOnlyList<Node> InDrawingOrder(IReadOnlyList<Node> children)
     {
         var lifted = false;
-        foreach (var child in children)
-            if (child.Get<UiRect>() is { SiblingRank: > 0 })
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].Get<UiRect>() is { SiblingRank: > 0 })
                 lifted = true;
         if (!lifted)
             return children;

@@ -12,9 +12,10 @@ internal static class UiRenderOrder
         if (node.Get<UiMask>() is { IsActiveAndEnabled: true, ClipsBySpriteAlpha: true })
             return;
         var begun = false;
-        foreach (var component in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is not UiGraphic { IsActiveAndEnabled: true } graphic)
+            if (components[i] is not UiGraphic { IsActiveAndEnabled: true } graphic)
                 continue;
             if (!begun)
             {

@@ -17,7 +17,7 @@ public sealed class ScreenUi : Component
 
     public const int NoPointerAtAll = int.MinValue;
 
-    readonly List<Canvas> canvases = [];
+    readonly List<UiCanvas> canvases = [];
     readonly Dictionary<int, PointerTrack> tracks = [];
     readonly UiLayout layout = new();
     readonly UiDrawList drawList = new();
@@ -38,13 +38,13 @@ public sealed class ScreenUi : Component
     public UiFont Font => font ??= UiFont.LoadBuiltIn();
 
     /// <summary>Canvases from the bottom of the stack to the top.</summary>
-    public IReadOnlyList<Canvas> Canvases => canvases;
+    public IReadOnlyList<UiCanvas> Canvases => canvases;
 
     /// <summary>The scene's screen UI, made on a node of its own when there is none yet.</summary>
     public static ScreenUi For(Scene scene) =>
         scene.Find<ScreenUi>() ?? scene.CreateNode(nameof(ScreenUi)).Add(new ScreenUi());
 
-    internal void Register(Canvas canvas)
+    internal void Register(UiCanvas canvas)
     {
         if (canvases.Contains(canvas))
             return;
@@ -53,7 +53,7 @@ public sealed class ScreenUi : Component
         canvases.Insert(at, canvas);
     }
 
-    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+    internal void Unregister(UiCanvas canvas) => canvases.Remove(canvas);
 
     /// <summary>Builds this frame's draw list: call once the frame's changes are all in.</summary>
     public UiDrawList BuildDrawList()

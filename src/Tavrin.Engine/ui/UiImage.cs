@@ -17,7 +17,7 @@ public sealed class UiImage : UiGraphic
 
     internal override void Emit(UiPainter painter)
     {
-        var (min, size) = Rect.LocalBox;
+        var (min, size) = painter.Box;
         var sprite = Sprite is { IsAlive: true } live ? live : null;
         if (sprite is not null)
         {

@@ -37,7 +37,7 @@ public sealed class UiLabel : UiGraphic
         if (Text.Length == 0 || FontSize <= 0)
             return;
         var font = ActiveFont;
-        var (min, size) = Rect.LocalBox;
+        var (min, size) = painter.Box;
         TextLayout.Lines(font, Style, FontSize, Text, WordWrap ? size.X : null, lines);
         var pixelsPerEm = Math.Max(1, (int)MathF.Round(FontSize * painter.PixelsPerUnit));
         var unitsPerPixel = FontSize / pixelsPerEm;

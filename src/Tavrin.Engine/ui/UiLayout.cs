@@ -20,7 +20,7 @@ internal sealed class UiLayout
     public ReadOnlySpan<Vector2> ClipOf(int start, int count) =>
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(clipPoints).Slice(start, Math.Max(0, count));
 
-    public void Build(IReadOnlyList<Canvas> bottomFirst)
+    public void Build(IReadOnlyList<UiCanvas> bottomFirst)
     {
         Elements.Clear();
         clipPoints.Clear();

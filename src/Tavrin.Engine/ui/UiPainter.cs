@@ -25,8 +25,12 @@ internal sealed class UiPainter(UiDrawList output, UiLayout layout)
     /// <summary>Canvas scale of the element being painted: screen pixels per local unit along x.</summary>
     public float PixelsPerUnit { get; private set; } = 1f;
 
+    /// <summary>The element's rectangle in its local units, as laid out this frame.</summary>
+    public (Vector2 Min, Vector2 Size) Box { get; private set; }
+
     public void Begin(in UiElement element)
     {
+        Box = (element.BoxMin, element.BoxSize);
         toScreen = element.LocalToScreen;
         alpha = element.Alpha;
         mask = element.Mask;

@@ -158,7 +158,7 @@ public sealed class UiRect : Component
     }
 
     /// <summary>The canvas this rectangle is drawn on, or none.</summary>
-    public Canvas? Canvas => Node.GetInParents<Canvas>();
+    public UiCanvas? Canvas => Node.GetInParents<UiCanvas>();
 
     /// <summary>From local units to the parent's local units, given the parent's box.</summary>
     internal Matrix3x2 LocalToParent((Vector2 Min, Vector2 Size) parentBox)
@@ -190,7 +190,7 @@ public sealed class UiRect : Component
     /// </summary>
     (Vector2 Min, Vector2 Size) CanvasArea(out Matrix3x2 toScreen)
     {
-        var canvas = Node.GetInParents<Canvas>();
+        var canvas = Node.GetInParents<UiCanvas>();
         var platform = Scene.Platform;
         var scale = canvas?.ScaleFactor ?? 1f;
         toScreen = Matrix3x2.CreateScale(scale);

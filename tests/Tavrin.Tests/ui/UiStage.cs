@@ -16,12 +16,12 @@ sealed class UiStage : IDisposable
 
     public Scene Scene => Host.Scene;
 
-    public Canvas Canvas { get; }
+    public UiCanvas Canvas { get; }
 
     public ScreenUi Ui => ScreenUi.For(Scene);
 
-    public Canvas AddCanvas(string name, int sortOrder) =>
-        Scene.CreateNode(name).Add(new Canvas { SortOrder = sortOrder });
+    public UiCanvas AddCanvas(string name, int sortOrder) =>
+        Scene.CreateNode(name).Add(new UiCanvas { SortOrder = sortOrder });
 
     /// <summary>A rectangle anchored at one point of its parent.</summary>
     public UiRect Rect(Node parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size,

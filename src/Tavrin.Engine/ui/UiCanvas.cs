@@ -5,7 +5,7 @@ namespace Tavrin.Engine;
 /// window towards a reference size, width and height weighed alike: scale = √((W / refW) × (H / refH)), so the
 /// canvas measures window / scale units. Canvases stack by <see cref="SortOrder"/>, higher on top.
 /// </summary>
-public sealed class Canvas : Component
+public sealed class UiCanvas : Component
 {
     public static readonly Vector2 DesktopReference = new(1600, 900);
 

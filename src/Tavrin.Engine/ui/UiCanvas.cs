@@ -7,6 +7,8 @@ namespace Tavrin.Engine;
 /// </summary>
 public sealed class UiCanvas : Component
 {
+    ScreenUi? screenUi;
+
     public static readonly Vector2 DesktopReference = new(1600, 900);
 
     public static readonly Vector2 MobileReference = new(1280, 720);
@@ -58,7 +60,16 @@ public sealed class UiCanvas : Component
             Node.Add(new UiRect()).Stretch();
     }
 
-    protected internal override void OnEnable() => ScreenUi.For(Scene).Register(this);
+    protected internal override void OnEnable()
+    {
+        screenUi = ScreenUi.For(Scene);
+        screenUi.Register(this);
+    }
 
-    protected internal override void OnDisable() => ScreenUi.For(Scene).Unregister(this);
+    // The screen UI this canvas joined; asking the scene again while it unloads would make a new one.
+    protected internal override void OnDisable()
+    {
+        screenUi?.Unregister(this);
+        screenUi = null;
+    }
 }

@@ -1,8 +1,0 @@
-namespace Tavrin.Engine;
-
-public enum FontStyle
-{
-    Regular,
-    Bold,
-    Italic,
-}

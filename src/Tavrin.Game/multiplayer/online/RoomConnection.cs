@@ -34,6 +34,8 @@ sealed class RoomConnection
 
     public int QueuedOutgoing => outgoingMessages.Count;
 
+    public int QueuedIncoming => incomingMessages.Count;
+
     public void Start(string url)
     {
         var token = nativeCts.Token;

@@ -65,6 +65,9 @@ public sealed class WebSocketTransport : Component, INetworkVehicleTransport
     /// <summary>Texts waiting to be sent on the current connection.</summary>
     internal int QueuedOutgoing => connection?.QueuedOutgoing ?? 0;
 
+    /// <summary>Messages received on the current connection and not yet handled.</summary>
+    internal int QueuedIncoming => connection?.QueuedIncoming ?? 0;
+
     /// <summary>
     /// The room address for a service address: the query gains protocol=1 and the room, which is the scene's name
     /// percent-encoded.

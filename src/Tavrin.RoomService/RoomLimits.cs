@@ -18,7 +18,7 @@ public sealed record RoomLimits
     public int MaxMessageBytes { get; init; } = 16 * 1024;
 
     /// <summary>States waiting for one recipient; a slow reader loses the oldest.</summary>
-    public int MaxQueuedStates { get; init; } = 64;
+    public int MaxQueuedStates { get; init; } = 256;
 
     /// <summary>Welcome and departure messages waiting for one recipient; a reader this far behind is let go.</summary>
     public int MaxQueuedControl { get; init; } = 4096;

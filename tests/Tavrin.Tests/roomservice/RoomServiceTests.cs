@@ -200,6 +200,43 @@ public sealed class RoomServiceTests
     }
 
     [Fact]
+    public async Task Connections_beyond_the_limit_are_turned_away_whatever_the_room()
+    {
+        await using var service = await RunningRoomService.StartAsync(new RoomLimits { MaxConnections = 2 });
+        await using var first = await RoomProbe.JoinAsync(service, "city");
+        await using var second = await RoomProbe.JoinAsync(service, "test-world");
+        using var refused = new ClientWebSocket();
+        refused.Options.CollectHttpResponseDetails = true;
+
+        await Assert.ThrowsAsync<WebSocketException>(
+            () => refused.ConnectAsync(new Uri(service.Room("street-props")), CancellationToken.None));
+
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, refused.HttpStatusCode);
+    }
+
+    [Fact]
+    public async Task A_dead_link_is_found_by_the_keep_alive_and_a_quiet_player_stays()
+    {
+        var limits = new RoomLimits { KeepAliveSeconds = 0.1, KeepAliveTimeoutSeconds = 0.3 };
+        await using var service = await RunningRoomService.StartAsync(limits);
+        await using var watcher = await RoomProbe.JoinAsync(service, "city");
+        using var dead = await StalledReaderAsync(service);
+        await using var quiet = await RoomProbe.JoinAsync(service, "city");
+        // Reading is all the quiet player does, which answers the service's pings.
+        var quietHears = quiet.ReceiveUntilAsync("state");
+
+        var departure = await watcher.ReceiveAsync();
+        var watcherHears = watcher.ReceiveAsync();
+        await Task.Delay(TimeSpan.FromSeconds(1));
+        await watcher.SendStateAsync(5);
+
+        Assert.Equal("peer_leave", TypeOf(departure));
+        Assert.DoesNotContain(departure.GetProperty("senderId").GetUInt32(), new[] { watcher.Id, quiet.Id });
+        Assert.Equal(5, (await quietHears)[^1].GetProperty("seq").GetInt32());
+        Assert.False(watcherHears.IsCompleted);
+    }
+
+    [Fact]
     public async Task States_beyond_the_allowance_per_second_are_dropped()
     {
         await using var service = await RunningRoomService.StartAsync(new RoomLimits { MaxStatesPerSecond = 10 });

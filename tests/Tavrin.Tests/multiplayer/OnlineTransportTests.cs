@@ -141,6 +141,7 @@ public sealed class OnlineTransportTests
     {
         var text = "{\"type\":\"peer_leave\",\"senderId\":9,\"pad\":\"" + new string('x', 9000 - 43) + "\"}";
         Assert.Equal(9000, Encoding.UTF8.GetByteCount(text));
+        var answer = new TaskCompletionSource<WebSocketMessageType>();
         await using var room = await ScriptedRoom.StartAsync(async socket =>
         {
             await socket.SendAsync(Encoding.UTF8.GetBytes("""{"type":"peer_leave","senderId":1}"""),
@@ -151,13 +152,14 @@ public sealed class OnlineTransportTests
             await socket.SendAsync(bytes.AsMemory(4096, 4096), WebSocketMessageType.Text, false, default);
             await socket.SendAsync(bytes.AsMemory(8192), WebSocketMessageType.Text, true, CancellationToken.None);
             await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", CancellationToken.None);
-            await socket.ReceiveAsync(new byte[16], CancellationToken.None);
+            answer.SetResult((await socket.ReceiveAsync(new byte[16], CancellationToken.None)).MessageType);
         });
         using var player = new OnlinePlayer(room.Url);
 
         player.StepUntil(() => player.LogLines.Contains("[WebSocketTransport] Disconnected."));
         player.Host.Step(10);
 
+        Assert.Equal(WebSocketMessageType.Close, await answer.Task.WaitAsync(TimeSpan.FromSeconds(10)));
         Assert.Equal(("leave", 9u), (player.Events.Single().Event, player.Events.Single().Sender));
         Assert.False(player.Transport.IsConnected);
         Assert.DoesNotContain(player.LogLines, line => line.Contains("error"));

@@ -39,9 +39,17 @@ sealed class RoomClient(uint id, string driverName, WebSocket socket, RoomLimits
     public async Task RunAsync(RoomHub hub, Room room)
     {
         var writer = Task.Run(WriteLoopAsync);
-        var ending = await ReceiveLoopAsync(room);
-        hub.Leave(room, this);
-        await stopWriting.CancelAsync();
+        var ending = Ending.Broken;
+        try
+        {
+            ending = await ReceiveLoopAsync(room);
+        }
+        finally
+        {
+            // Whatever ended the connection, the room hears of it once, after the last state relayed.
+            hub.Leave(room, this);
+            await stopWriting.CancelAsync();
+        }
         var grace = TimeSpan.FromSeconds(limits.CloseGraceSeconds);
         if (await Task.WhenAny(writer, Task.Delay(grace)) != writer)
         {
@@ -102,10 +110,9 @@ sealed class RoomClient(uint id, string driverName, WebSocket socket, RoomLimits
                         member.Deliver(relayed);
             }
         }
-        catch (Exception error) when (error is WebSocketException or OperationCanceledException
-                                          or ObjectDisposedException or IOException)
+        catch (Exception)
         {
-            // Reset, aborted, or found dead by the keep-alive.
+            // Reset, aborted, found dead by the keep-alive, or anything else: the connection is over.
             return Ending.Broken;
         }
     }
@@ -124,8 +131,7 @@ sealed class RoomClient(uint id, string driverName, WebSocket socket, RoomLimits
         catch (OperationCanceledException) when (stopWriting.IsCancellationRequested)
         {
         }
-        catch (Exception error) when (error is WebSocketException or OperationCanceledException
-                                          or ObjectDisposedException or IOException)
+        catch (Exception)
         {
             // A failed send ends the connection; the receive loop then sees it and leaves the room.
             socket.Abort();

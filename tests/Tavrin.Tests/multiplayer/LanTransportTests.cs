@@ -23,6 +23,22 @@ public sealed class LanTransportTests
         return socket;
     }
 
+    /// <summary>
+    /// Sends datagrams timed 0, 1, 2 ... in small bursts, each taken by the receive thread before the next goes, so
+    /// that the kernel's buffer never overflows.
+    /// </summary>
+    static void SendPaced(LanPeer peer, Socket sender, IPEndPoint target, int count)
+    {
+        const int Burst = 50;
+        var before = peer.Transport.AcceptedPackets;
+        for (var i = 0; i < count; i++)
+        {
+            sender.SendTo(Datagram(42, SnapshotFormatTests.Sample with { timestamp = i }), target);
+            if (i % Burst == Burst - 1 || i == count - 1)
+                peer.WaitForAccepted(before + i + 1);
+        }
+    }
+
     [Fact]
     public void A_broadcast_datagram_is_magic_sender_and_snapshot_in_118_bytes()
     {
@@ -98,14 +114,17 @@ public sealed class LanTransportTests
         foreach (var datagram in hostile)
             sender.SendTo(datagram, target);
         var longer = Datagram(43, fit with { rotation = new Quaternion(0, 0, 0, 2) }).Concat(new byte[20]).ToArray();
-        sender.SendTo(longer, target);
-        peer.StepUntil(() => peer.Received.Count > 0);
+        // Sent until it arrives: the kernel may drop datagrams of a burst, and this one must come through.
+        peer.StepUntil(() =>
+        {
+            sender.SendTo(longer, target);
+            return peer.Received.Count > 0;
+        });
         peer.Host.Step(5);
 
         // Random bytes almost never start with the magic; those that do lack a plausible snapshot or sender.
-        var (senderId, snapshot) = Assert.Single(peer.Received);
-        Assert.Equal(43u, senderId);
-        Assert.Equal(Quaternion.Identity, snapshot.rotation);
+        Assert.All(peer.Received, packet => Assert.Equal((43u, Quaternion.Identity),
+            (packet.Sender, packet.Snapshot.rotation)));
         Assert.True(peer.Transport.IsRunning);
     }
 
@@ -116,8 +135,7 @@ public sealed class LanTransportTests
         using var peer = new LanPeer(port);
         using var sender = Sender();
         var target = new IPEndPoint(IPAddress.Loopback, port);
-        for (var i = 0; i < 100; i++)
-            sender.SendTo(Datagram(42, SnapshotFormatTests.Sample with { timestamp = i }), target);
+        SendPaced(peer, sender, target, 100);
         peer.WaitForPending(100);
 
         peer.Host.Step();
@@ -134,14 +152,7 @@ public sealed class LanTransportTests
         using var peer = new LanPeer(port);
         using var sender = Sender();
         var target = new IPEndPoint(IPAddress.Loopback, port);
-        for (var i = 0; i < 1500; i++)
-        {
-            sender.SendTo(Datagram(42, SnapshotFormatTests.Sample with { timestamp = i }), target);
-            // A short pause now and then keeps the kernel's buffer from overflowing before the thread reads it.
-            if (i % 100 == 99)
-                Thread.Sleep(5);
-        }
-        peer.WaitForAccepted(1500);
+        SendPaced(peer, sender, target, 1500);
         Assert.Equal(1024, peer.Transport.PendingPackets);
 
         peer.StepUntil(() => peer.Transport.PendingPackets == 0);

@@ -62,7 +62,9 @@ vec3 skyRadiance(vec3 direction)
 {
     float up = clamp(direction.y, 0.0, 1.0);
     vec3 below = mix(u_fogColor, u_groundColor, clamp(-direction.y * 3.0, 0.0, 1.0));
-    return direction.y >= 0.0 ? mix(u_fogColor, u_skyColor, pow(up, 0.35)) : below;
+    vec3 encoded = mix(pow(u_fogColor, vec3(1.0 / 2.2)), pow(u_skyColor, vec3(1.0 / 2.2)), pow(up, 0.35));
+    vec3 gradient = pow(encoded, vec3(2.2));
+    return direction.y >= 0.0 ? gradient : below;
 }
 
 // Scales a colour by the curve of its largest channel, so that bright emission keeps its hue; it never reaches 1.

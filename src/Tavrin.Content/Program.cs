@@ -9,6 +9,10 @@ Directory.CreateDirectory(folder);
 // Each generator writes its own files under the folder, the same bytes on every run.
 Action<string>[] generators =
 [
+    Tavrin.Content.Vehicles.CarFiles.Write,
+    Tavrin.Content.Sounds.SoundGenerator.Generate,
+    Tavrin.Content.Figures.FigureGenerator.Generate,
+    Tavrin.Content.Map.CityMapGenerator.Generate,
 ];
 Parallel.ForEach(generators, generate => generate(folder));
 return 0;

@@ -16,6 +16,7 @@ public sealed class Animator : Component, IFrameAnimated
     List<BlendPoint> points = [];
     AnimatorPose pose = new();
     float normalizedTime;
+    bool failureReported;
 
     /// <summary>The clips this animator knows by name, such as those of the model it came with.</summary>
     public List<AnimationClip> Clips { get; set; } = [];
@@ -79,6 +80,21 @@ public sealed class Animator : Component, IFrameAnimated
 
     void IFrameAnimated.Animate(float dt)
     {
+        try
+        {
+            Advance(dt);
+        }
+        catch (Exception exception)
+        {
+            // The animator phase has no guard of its own; one broken figure must not stop the frame.
+            if (!failureReported)
+                Log.Failure($"{this}.{nameof(Advance)}", exception);
+            failureReported = true;
+        }
+    }
+
+    void Advance(float dt)
+    {
         if (points.Count == 0)
             return;
         var (first, second, weight) = Weights();
@@ -124,5 +140,6 @@ public sealed class Animator : Component, IFrameAnimated
         points = [.. points];
         Clips = [.. Clips];
         pose = new AnimatorPose();
+        failureReported = false;
     }
 }

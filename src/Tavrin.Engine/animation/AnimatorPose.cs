@@ -18,13 +18,19 @@ internal sealed class AnimatorPose
     (Vector3 Position, Quaternion Rotation, Vector3 Scale)[] second = [];
     byte[] channels = [];
     int[] touched = [];
+    int[] touchedInPose = [];
     int touchedCount;
+    int poseNumber;
 
     /// <summary>Forgets which node each path names, for when the tree below the animator has changed.</summary>
     public void ForgetPaths() => tracksToSlots.Clear();
 
     /// <summary>Starts a frame's pose: no node is touched yet.</summary>
-    public void Begin() => touchedCount = 0;
+    public void Begin()
+    {
+        touchedCount = 0;
+        poseNumber++;
+    }
 
     /// <summary>Samples a clip at a time into the first or the second pose.</summary>
     public void Sample(Node root, AnimationClip clip, float seconds, bool intoSecond)
@@ -85,9 +91,9 @@ internal sealed class AnimatorPose
 
     void Touch(int slot)
     {
-        for (var i = 0; i < touchedCount; i++)
-            if (touched[i] == slot)
-                return;
+        if (touchedInPose[slot] == poseNumber)
+            return;
+        touchedInPose[slot] = poseNumber;
         touched[touchedCount++] = slot;
         first[slot] = second[slot] = rest[slot];
         channels[slot] = 0;
@@ -123,6 +129,7 @@ internal sealed class AnimatorPose
             Array.Resize(ref second, size);
             Array.Resize(ref channels, size);
             Array.Resize(ref touched, size);
+            Array.Resize(ref touchedInPose, size);
         }
         return slot;
     }

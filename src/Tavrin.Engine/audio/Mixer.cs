@@ -9,8 +9,10 @@ namespace Tavrin.Engine;
 /// writes. Neither side takes a lock or waits for the other, and the audio thread allocates nothing; a set the audio
 /// thread skipped loses nothing because every set is complete.
 /// </para>
+/// <para>
 /// Without a device (<see cref="DrivenByDevice"/> false) each frame mixes as many blocks as real time has passed, and
 /// throws them away, so that sounds advance and end all the same.
+/// </para>
 /// </summary>
 public sealed class Mixer(Log log) : IDisposable
 {
@@ -42,7 +44,7 @@ public sealed class Mixer(Log log) : IDisposable
 
     public Log Log { get; } = log;
 
-    /// <summary>0..1 over every sound; a value that is not a number silences them.</summary>
+    /// <summary>0..1 over every sound; a value that is not finite silences them.</summary>
     public float MasterVolume { get; set; } = 1f;
 
     /// <summary>
@@ -58,8 +60,8 @@ public sealed class Mixer(Log log) : IDisposable
     public int VoicesInUse => MaxVoices - freeSlots.Count;
 
     /// <summary>
-    /// Fills interleaved stereo frames with the mix: what the device's callback calls on its own thread. Any length
-    /// works; the mix itself is made a whole block at a time.
+    /// Fills interleaved stereo frames with the mix: what the device's callback calls on its own thread, one call at a
+    /// time. Any length works; the mix itself is made a whole block at a time.
     /// </summary>
     public void Render(Span<float> interleavedStereo)
     {
@@ -243,7 +245,8 @@ public sealed class Mixer(Log log) : IDisposable
         if (!Owns(voice))
             return 0;
         ref readonly var order = ref orders[voice.Slot];
-        var frames = renderer.TryGetPosition(voice.Slot, voice.Generation, out var reported) ? reported : order.StartFrame;
+        var started = renderer.TryGetPosition(voice.Slot, voice.Generation, out var reported);
+        var frames = started ? reported : order.StartFrame;
         return frames / FramesPerSecond(order.Clip);
     }
 

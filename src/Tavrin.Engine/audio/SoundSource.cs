@@ -28,7 +28,7 @@ public sealed class SoundSource : Component
 
     public bool Loop { get; set; }
 
-    /// <summary>Starts the clip (or the synthesizer) each time the source is enabled: on adding, on activation.</summary>
+    /// <summary>Starts the clip (or the synthesizer) each time the source is enabled, also when added.</summary>
     public bool PlayWhenEnabled { get; set; }
 
     /// <summary>0 plays straight to both ears, 1 from the node's place, rolled off with distance.</summary>

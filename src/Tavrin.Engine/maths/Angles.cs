@@ -78,5 +78,13 @@ public static class Angles
         return angle <= maxDegrees || angle == 0 ? to : Quaternion.Slerp(from, to, maxDegrees / angle);
     }
 
+    /// <summary>Turns part of the way between two rotations, along the short arc; the factor is clamped.</summary>
+    public static Quaternion Slerp(Quaternion from, Quaternion to, float t)
+    {
+        if (Quaternion.Dot(from, to) < 0f)
+            to = -to;
+        return Quaternion.Normalize(Quaternion.Slerp(from, to, Scalar.Saturate(t)));
+    }
+
     static float Degrees(float radians) => Scalar.Wrap(radians * Scalar.DegreesPerRadian, 360f) % 360f;
 }

@@ -65,4 +65,33 @@ public static class Scalar
     public static int Floor(float value) => (int)MathF.Floor(value);
 
     public static int Ceiling(float value) => (int)MathF.Ceiling(value);
+
+    /// <summary>
+    /// Follows a target like a critically damped spring that settles in about <paramref name="smoothSeconds"/>,
+    /// carrying its velocity between calls. Solved exactly, so the step length doesn't change the path; it stops on
+    /// the target rather than pass it.
+    /// </summary>
+    public static float SmoothTowards(
+        float current, float target, ref float velocity, float smoothSeconds, float deltaSeconds)
+    {
+        if (deltaSeconds <= 0f)
+            return current;
+        if (smoothSeconds <= 0f)
+        {
+            velocity = 0f;
+            return target;
+        }
+        var omega = 2f / smoothSeconds;
+        var offset = current - target;
+        var drive = (velocity + omega * offset) * deltaSeconds;
+        var decay = MathF.Exp(-omega * deltaSeconds);
+        var nextOffset = (offset + drive) * decay;
+        if (offset * nextOffset < 0f)
+        {
+            velocity = 0f;
+            return target;
+        }
+        velocity = (velocity - omega * drive) * decay;
+        return target + nextOffset;
+    }
 }

@@ -1,61 +1,103 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
 namespace Tavrin.Engine;
 
 /// <summary>
 /// A shape on a node, sized by the node's scale. It belongs to the nearest body on its node or above; without one it is
 /// static. It can be queried as soon as it is added or moved, and vanishes while disabled.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IPoseListener
 {
+    bool isTrigger;
+    float friction = 0.4f;
+
     /// <summary>Reports enter, stay and exit with dynamic bodies instead of pushing them.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            isTrigger = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>Contact friction; about 0.4 unless set.</summary>
-    public float Friction { get; set; } = 0.4f;
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            friction = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>The body this collider moves with, or none when static.</summary>
     public Body? AttachedBody => Node.GetInParents<Body>();
 
     /// <summary>The world box round the shape.</summary>
-    public virtual Bounds WorldBounds => Bounds.Empty;
-}
+    public virtual Bounds WorldBounds
+    {
+        get
+        {
+            if (Shape is null)
+                return Bounds.Empty;
+            var box = Shape.WorldBoundingBox;
+            return new Bounds(box.Min, box.Max);
+        }
+    }
 
-/// <summary>A box of the given size round a local centre.</summary>
-public sealed class BoxCollider : Collider
-{
-    public Vector3 Center { get; set; }
+    // The physics world's bookkeeping: a dense id, the shape in the simulation and who carries it.
+    internal int Id = -1;
+    internal RigidBodyShape? Shape;
+    internal RigidBody? StaticCarrier;
+    internal Body? Owner;
+    internal bool Simulated;
+    internal bool Listening;
 
-    public Vector3 Size { get; set; } = Vector3.One;
-}
+    /// <summary>The node's lossy scale when the shape was made; a change of scale remakes it.</summary>
+    internal Vector3 BuiltScale;
 
-public sealed class SphereCollider : Collider
-{
-    public Vector3 Center { get; set; }
+    /// <summary>A static box so large that it is collided piecewise, near the other shape only.</summary>
+    internal bool Large;
 
-    public float Radius { get; set; } = 0.5f;
-}
+    /// <summary>The rigid body that carries this collider's shape, if any.</summary>
+    internal RigidBody? Carrier => Owner?.Rigid ?? StaticCarrier;
 
-/// <summary>A capsule along the local y axis; the height includes both caps.</summary>
-public sealed class CapsuleCollider : Collider
-{
-    public Vector3 Center { get; set; }
+    internal bool IsStatic => Owner is null;
 
-    public float Radius { get; set; } = 0.5f;
+    protected internal override void OnEnable() => Scene.Physics.Enable(this);
 
-    public float Height { get; set; } = 2f;
-}
+    protected internal override void OnDisable()
+    {
+        if (IsAlive)
+            Scene.Physics.Disable(this);
+    }
 
-/// <summary>A cylinder along the local y axis.</summary>
-public sealed class CylinderCollider : Collider
-{
-    public Vector3 Center { get; set; }
+    protected internal override void OnDestroy() => Scene.Physics.Forget(this);
 
-    public float Radius { get; set; } = 0.5f;
+    protected override void AfterCopy()
+    {
+        Id = -1;
+        Shape = null;
+        StaticCarrier = null;
+        Owner = null;
+        Simulated = false;
+        Listening = false;
+    }
 
-    public float Height { get; set; } = 2f;
-}
+    /// <summary>Rebuilds the shape after a change of size; contacts and queries see the new one at once.</summary>
+    protected void ShapeChanged()
+    {
+        if (IsAlive && Id >= 0)
+            Scene.Physics.Rebuild(this);
+    }
 
-/// <summary>Triangles of a mesh; static only. Degenerate triangles are dropped.</summary>
-public sealed class MeshCollider : Collider
-{
-    public Mesh? Mesh { get; set; }
+    void IPoseListener.OnPoseChanged(Node node)
+    {
+        if (IsAlive && Id >= 0)
+            Scene.Physics.StaticMoved(this);
+    }
 }

@@ -15,6 +15,8 @@ public sealed class FrameClock
     /// <summary>Longest frame that game time accepts, s: enough for the steps of one frame.</summary>
     public const float MaxFrameTime = FixedStep * MaxStepsPerFrame;
 
+    const double StepSeconds = 0.01;
+
     double accumulator;
 
     /// <summary>Seconds of game time since start.</summary>
@@ -52,22 +54,17 @@ public sealed class FrameClock
         realSeconds = Math.Max(0, realSeconds);
         UnscaledTime += realSeconds;
         UnscaledDeltaTime = (float)realSeconds;
-        FrameDeltaTime = (float)Math.Min(realSeconds, MaxFrameTime) * Math.Max(0f, TimeScale);
-        TimePrecise += FrameDeltaTime;
+        var frameSeconds = Math.Min(realSeconds, StepSeconds * MaxStepsPerFrame) * Math.Max(0f, TimeScale);
+        FrameDeltaTime = (float)frameSeconds;
+        TimePrecise += frameSeconds;
         FrameCount++;
-        accumulator += FrameDeltaTime;
-        var steps = (int)Math.Floor(accumulator / FixedStep + 1e-9);
-        if (steps > MaxStepsPerFrame)
-        {
-            steps = MaxStepsPerFrame;
-            accumulator = steps * FixedStep;
-        }
-        accumulator -= steps * FixedStep;
-        if (accumulator < 0)
-            accumulator = 0;
-        InterpolationFactor = (float)Math.Clamp(accumulator / FixedStep, 0, 1);
+        accumulator += frameSeconds;
+        // The tolerance keeps a frame of exactly n steps from losing one to rounding.
+        var steps = Math.Min((int)Math.Floor(accumulator / StepSeconds + 1e-6), MaxStepsPerFrame);
+        accumulator = Math.Max(0, accumulator - steps * StepSeconds);
+        InterpolationFactor = (float)Math.Clamp(accumulator / StepSeconds, 0, 1);
         return steps;
     }
 
-    internal void AdvanceFixedStep() => FixedTimePrecise += FixedStep;
+    internal void AdvanceFixedStep() => FixedTimePrecise += StepSeconds;
 }

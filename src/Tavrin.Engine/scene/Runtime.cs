@@ -21,6 +21,7 @@ public sealed record RuntimeOptions
 public sealed class Runtime : IDisposable
 {
     readonly List<Action<Scene>> firstSceneHooks = [];
+    readonly List<Scene> frameScenes = new(2);
     bool firstSceneLoaded;
 
     public Runtime(RuntimeOptions? options = null)
@@ -49,6 +50,9 @@ public sealed class Runtime : IDisposable
     public Log Log { get; }
 
     public Platform Platform { get; }
+
+    /// <summary>The shared random stream: the host may seed it; a test may save its state and restore it.</summary>
+    public RandomStream Random { get; } = new();
 
     /// <summary>The scene being played, or none before the first load.</summary>
     public Scene? Active { get; private set; }
@@ -87,7 +91,11 @@ public sealed class Runtime : IDisposable
     {
         var steps = Clock.BeginFrame(realSeconds);
         Input.BeginFrame();
-        var scenes = Active is null ? [Persistent] : new[] { Active, Persistent };
+        var scenes = frameScenes;
+        scenes.Clear();
+        if (Active is not null)
+            scenes.Add(Active);
+        scenes.Add(Persistent);
         foreach (var scene in scenes)
             scene.RunPendingStarts();
         foreach (var scene in scenes)
@@ -124,11 +132,12 @@ public sealed class Runtime : IDisposable
             scene.Broadcast(nameof(Component.OnPause), component => component.OnPause(paused));
     }
 
-    /// <summary>Tells every component that the game is about to end.</summary>
+    /// <summary>Tells every component that the game is about to end, then saves preferences that changed.</summary>
     public void Quit()
     {
         foreach (var scene in Scenes())
             scene.Broadcast(nameof(Component.OnQuit), component => component.OnQuit());
+        Preferences.SaveIfChanged();
     }
 
     IEnumerable<Scene> Scenes()

@@ -13,6 +13,7 @@ public sealed class Scene
     readonly PhaseList afterFrame = new();
     readonly List<Component> pendingStart = [];
     readonly List<IFrameAnimated> animated = [];
+    readonly List<IFrameAnimated> animatedSnapshot = [];
     readonly List<Node> destroyQueue = [];
     readonly List<Component> componentDestroyQueue = [];
     readonly TypeIndex index = new();
@@ -295,7 +296,10 @@ public sealed class Scene
 
     internal void RunAnimators(float dt)
     {
-        foreach (var animator in animated.ToArray())
+        // A reused copy lets an animator switch itself off while the phase runs, without allocating every frame.
+        animatedSnapshot.Clear();
+        animatedSnapshot.AddRange(animated);
+        foreach (var animator in animatedSnapshot)
             animator.Animate(dt);
     }
 

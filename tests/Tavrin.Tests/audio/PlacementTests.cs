@@ -45,6 +45,26 @@ public sealed class PlacementTests
     }
 
     [Fact]
+    public void A_stereo_clip_keeps_its_sides_when_plain_and_becomes_one_point_when_positional()
+    {
+        using var host = Signals.HostWithListener(out _);
+        var clip = new Sound("two sides", [0.5f, -0.25f, 0.5f, -0.25f], 2, 44_100);
+        var plain = host.Scene.CreateNode("plain").Add(new SoundSource { Clip = clip, Loop = true });
+        var placed = host.Scene.CreateNode("placed")
+            .Add(new SoundSource { Clip = clip, Loop = true, SpatialBlend = 1f });
+        placed.Node.Position = new Vector3(0, 0, 0.5f);
+        plain.Play();
+        host.Step();
+        Assert.Equal((0.5f, -0.25f), Signals.FrameAt(host.MixAudio(1), 0));
+        plain.Stop();
+        placed.Play();
+        host.Step();
+        host.MixAudio(Mixer.BlockFrames - 1);
+        // Straight ahead and within the minimum distance, both ears hear the mean of the two sides.
+        Assert.Equal((0.125f, 0.125f), Signals.FrameAt(host.MixAudio(1), 0));
+    }
+
+    [Fact]
     public void The_listener_is_the_main_camera_on_an_active_node_or_else_the_origin()
     {
         using var host = new HeadlessHost("sound", _ => { }) { MixesAudioByHand = true };

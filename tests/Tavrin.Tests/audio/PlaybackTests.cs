@@ -174,6 +174,55 @@ public sealed class PlaybackTests
     }
 
     [Fact]
+    public void A_device_thread_can_mix_while_the_game_starts_and_stops_sounds()
+    {
+        using var host = Signals.HostWithListener(out _);
+        var sources = Enumerable.Range(0, 8)
+            .Select(i => host.Scene.CreateNode($"stall {i}").Add(new SoundSource { SpatialBlend = i % 2 }))
+            .ToArray();
+        var clip = Signals.Sine(22_050, 441, 50);
+        var running = true;
+        var worst = 0f;
+        var device = new Thread(() =>
+        {
+            var buffer = new float[2 * 512];
+            while (Volatile.Read(ref running))
+            {
+                host.Runtime.Audio.Render(buffer);
+                foreach (var sample in buffer)
+                    worst = float.IsFinite(sample) ? Math.Max(worst, Math.Abs(sample)) : float.PositiveInfinity;
+            }
+        });
+        device.Start();
+        for (var frame = 0; frame < 300; frame++)
+        {
+            var source = sources[frame % sources.Length];
+            if (frame % 3 == 0)
+                source.PlayOneShot(clip, 0.1f);
+            else if (frame % 3 == 1)
+            {
+                source.Clip = clip;
+                source.Loop = frame % 2 == 0;
+                source.Play();
+            }
+            else
+                source.Stop();
+            source.Node.Position = new Vector3(frame % 7, 0, frame % 5);
+            host.Step();
+        }
+        foreach (var source in sources)
+            source.Stop();
+        host.Step();
+        Volatile.Write(ref running, false);
+        device.Join();
+        // Every sound at its loudest, side by side, stays within this; a race would tear it or throw.
+        Assert.InRange(worst, 0f, sources.Length * 0.5f * 1.1f);
+        host.MixAudio(Mixer.BlockFrames);
+        Assert.All(host.MixAudio(Mixer.BlockFrames), sample => Assert.Equal(0f, sample));
+        Assert.Equal(0, host.Runtime.Audio.VoicesInUse);
+    }
+
+    [Fact]
     public void Mixing_allocates_nothing_once_warm()
     {
         using var host = Signals.HostWithListener(out _);

@@ -41,6 +41,8 @@ static class ArmModel
             Positions = [new(0, -w, 0), new(0, w, 0), new(1, -w, 0), new(1, w, 0), new(2, -w, 0), new(2, w, 0)],
             Normals = [.. Enumerable.Repeat(-Vector3.UnitZ, 6)],
             UV = [new(0, 0), new(0, 1), new(0.5f, 0), new(0.5f, 1), new(1, 0), new(1, 1)],
+            Tangents = [.. Enumerable.Repeat(new Vector4(1, 0, 0, 1), 6)],
+            Colors = [.. Enumerable.Range(0, 6).Select(i => new Vector4(i / 5f, 0.5f, 1f - i / 5f, 1f))],
             // The upper arm follows the shoulder, the hand the elbow.
             BoneIndices = [new(0), new(0), new(0), new(0), new(1, 0, 0, 0), new(1, 0, 0, 0)],
             BoneWeights = [.. Enumerable.Repeat(new Vector4(1, 0, 0, 0), 6)],

@@ -52,6 +52,24 @@ public sealed class InstantiateTests
     }
 
     [Fact]
+    public void A_copied_arm_bends_its_own_bones()
+    {
+        using var host = new HeadlessHost("arms", _ => { });
+        var arm = ArmModel.Build().Instantiate(host.Scene);
+        var copy = host.Scene.Copy(arm, name: "copy");
+        var view = copy.Find("body")!.Get<SkinnedView>()!;
+
+        Assert.Equal([copy.Find("shoulder")!, copy.Find("shoulder/elbow")!], view.Bones);
+        Assert.Same(copy.Find("shoulder"), view.RootBone);
+        var animator = copy.Get<Animator>()!;
+        animator.NormalizedTime = 1f;
+        animator.Pose();
+        // The copy's forearm now points up; the original's still points along +x.
+        Expect.Near(Vector3.UnitY, copy.Find("shoulder/elbow")!.TransformDirection(Vector3.UnitX));
+        Expect.Near(Vector3.UnitX, arm.Find("shoulder/elbow")!.TransformDirection(Vector3.UnitX));
+    }
+
+    [Fact]
     public void At_the_bind_pose_every_bone_matrix_is_identity_wherever_the_arm_stands()
     {
         using var host = new HeadlessHost("arms", _ => { });

@@ -47,6 +47,52 @@ public sealed class ModelFileTests
         Assert.Equal(Vector4.One, Assert.Single(plate.Materials)!.Color);
     }
 
+    /// <summary>
+    /// A box whose lid, over one second, rises along a cubic spline with flat ends to (1, 1, 0) of the file's space
+    /// and turns linearly a right angle about y, which in the file takes z to +x.
+    /// </summary>
+    static byte[] OpeningBox()
+    {
+        const string json = """
+            {"asset":{"version":"2.0"},"scene":0,"scenes":[{"nodes":[0]}],
+             "nodes":[{"name":"box","children":[1]},{"name":"lid"}],
+             "animations":[{"name":"open",
+               "channels":[{"sampler":0,"target":{"node":1,"path":"translation"}},
+                           {"sampler":1,"target":{"node":1,"path":"rotation"}}],
+               "samplers":[{"input":0,"output":1,"interpolation":"CUBICSPLINE"},{"input":0,"output":2}]}],
+             "buffers":[{"byteLength":112}],
+             "bufferViews":[{"buffer":0,"byteOffset":0,"byteLength":8},{"buffer":0,"byteOffset":8,"byteLength":72},
+                            {"buffer":0,"byteOffset":80,"byteLength":32}],
+             "accessors":[{"bufferView":0,"componentType":5126,"count":2,"type":"SCALAR","min":[0],"max":[1]},
+                          {"bufferView":1,"componentType":5126,"count":6,"type":"VEC3"},
+                          {"bufferView":2,"componentType":5126,"count":2,"type":"VEC4"}]}
+            """;
+        var half = MathF.Sqrt(0.5f);
+        float[] times = [0, 1];
+        // Each cubic key is in-tangent, value, out-tangent.
+        float[] rise = [0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 1, 1, 0, 0, 0, 0];
+        float[] turn = [0, 0, 0, 1, 0, half, 0, half];
+        return Glb.Build(json, MemoryMarshal.AsBytes([.. times, .. rise, .. turn]).ToArray());
+    }
+
+    [Fact]
+    public void Clips_from_a_file_keep_their_curves_and_turn_the_right_way()
+    {
+        var model = ModelFile.Read(OpeningBox(), "props/box")!;
+        var clip = Assert.Single(model.Clips);
+        var lid = Assert.Single(clip.Tracks);
+
+        Assert.Equal(("open", "lid", 1f), (clip.Name, lid.TargetPath, clip.LengthSeconds));
+        // Flat ends make the spline 3s² − 2s³ of the way: 0.5 at half time, 0.15625 at a quarter.
+        var top = new Vector3(-1f, 1f, 0f);
+        Expect.Near(top * 0.5f, lid.Translation!.Sample(0.5f));
+        Expect.Near(top * 0.15625f, lid.Translation.Sample(0.25f), 2e-3f);
+        Expect.Near(top, lid.Translation.Sample(1f));
+        var half = MathF.Sqrt(0.5f);
+        Expect.Near(new Vector3(-half, 0f, half), Vector3.Transform(Vector3.UnitZ, lid.Rotation!.Sample(0.5f)));
+        Expect.Near(-Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, lid.Rotation.Sample(1f)));
+    }
+
     public static TheoryData<string, byte[]> Damaged()
     {
         var arm = GltfModelWriter.Write(ArmModel.Build());

@@ -30,6 +30,8 @@ public sealed class RoundTripTests
             Expect.Near(source.Positions[i], mesh.Positions[i]);
             Expect.Near(-Vector3.UnitZ, mesh.Normals[i]);
             Assert.Equal(source.UV[i], mesh.UV[i]);
+            Expect.Near(source.Tangents[i], mesh.Tangents[i]);
+            Expect.Near(source.Colors[i], mesh.Colors[i]);
             Assert.Equal(source.BoneIndices[i], mesh.BoneIndices[i]);
             Assert.Equal(source.BoneWeights[i], mesh.BoneWeights[i]);
         }
@@ -123,6 +125,8 @@ public sealed class RoundTripTests
         var positions = json["accessors"]![(int)primitive["attributes"]!["POSITION"]!]!;
         Assert.Equal(-2f, (float)positions["min"]![0]!);
         Assert.Equal(0f, (float)positions["max"]![0]!);
+        Assert.Equal(2, json["skins"]![0]!["joints"]!.AsArray().Count);
+        Assert.Single(json["images"]!.AsArray());
 
         var materials = json["materials"]!.AsArray();
         var sleeve = materials.Single(material => (string?)material!["name"] == "sleeve")!;

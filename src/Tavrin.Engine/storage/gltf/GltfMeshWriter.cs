@@ -8,12 +8,13 @@ namespace Tavrin.Engine;
 /// </summary>
 internal static class GltfMeshWriter
 {
+    /// <summary>The file mesh, or none for a mesh with no triangles; bones only go with a skin to bend them.</summary>
     public static Gltf.Mesh? Write(Gltf.ModelRoot file, GltfBuffers buffers, GltfMaterialWriter materials, Mesh mesh,
-        Material?[] slots)
+        Material?[] slots, bool withBones)
     {
         if (mesh.VertexCount == 0 || mesh.SubMeshes.All(indices => indices.Length < 3))
             return null;
-        var attributes = Attributes(buffers, mesh);
+        var attributes = Attributes(buffers, mesh, withBones);
         var written = file.CreateMesh(mesh.Name);
         for (var sub = 0; sub < mesh.SubMeshes.Count; sub++)
         {
@@ -34,7 +35,7 @@ internal static class GltfMeshWriter
         return written;
     }
 
-    static List<(string, Gltf.Accessor)> Attributes(GltfBuffers buffers, Mesh mesh)
+    static List<(string, Gltf.Accessor)> Attributes(GltfBuffers buffers, Mesh mesh, bool withBones)
     {
         var count = mesh.VertexCount;
         var position = buffers.Vertices(mesh.Positions.Select(GltfMirror.Point).ToArray(), Gltf.DimensionType.VEC3);
@@ -52,7 +53,7 @@ internal static class GltfMeshWriter
         if (mesh.Colors.Length == count)
             attributes.Add(("COLOR_0", buffers.Vertices(mesh.Colors.Select(GltfColor.ToLinear).ToArray(),
                 Gltf.DimensionType.VEC4)));
-        if (mesh.IsSkinned && mesh.BoneIndices.Length == count)
+        if (withBones && mesh.IsSkinned && mesh.BoneIndices.Length == count)
         {
             var joints = new ushort[count * 4];
             for (var i = 0; i < count; i++)

@@ -20,7 +20,7 @@ public static class GltfModelWriter
             WriteNode(scene.CreateNode(root.Name), root, nodes);
         var buffers = new GltfBuffers(file);
         var materials = new GltfMaterialWriter(file);
-        var meshes = new Dictionary<(Mesh, string), Gltf.Mesh?>();
+        var meshes = new Dictionary<(Mesh, string, bool), Gltf.Mesh?>();
         var skins = new Dictionary<(ModelSkin, Matrix4x4[]), Gltf.Skin>();
         foreach (var source in model.Nodes)
         {
@@ -30,16 +30,17 @@ public static class GltfModelWriter
             var slotsKey = string.Join(',', source.Materials.Select(material =>
                 material is null ? "-" : materials.Write(material)!.LogicalIndex.ToString(
                     System.Globalization.CultureInfo.InvariantCulture)));
-            if (!meshes.TryGetValue((mesh, slotsKey), out var written))
+            var skinned = source.Skin is not null && mesh.IsSkinned;
+            if (!meshes.TryGetValue((mesh, slotsKey, skinned), out var written))
             {
-                written = GltfMeshWriter.Write(file, buffers, materials, mesh, source.Materials);
-                meshes[(mesh, slotsKey)] = written;
+                written = GltfMeshWriter.Write(file, buffers, materials, mesh, source.Materials, skinned);
+                meshes[(mesh, slotsKey, skinned)] = written;
             }
             if (written is null)
                 continue;
             var node = nodes[source];
             node.Mesh = written;
-            if (source.Skin is { } skin && mesh.IsSkinned)
+            if (skinned && source.Skin is { } skin)
             {
                 if (!skins.TryGetValue((skin, mesh.InverseBindPoses), out var writtenSkin))
                 {

@@ -31,6 +31,11 @@ public sealed class Model(string name)
         Nodes.SelectMany(node => node.Materials).OfType<Material>().Distinct(ReferenceEqualityComparer.Instance)
             .Cast<Material>();
 
+    /// <summary>Every texture the materials use, once each.</summary>
+    public IEnumerable<Texture> Textures =>
+        Materials.SelectMany(material => new[] { material.Texture, material.EmissionMap }).OfType<Texture>()
+            .Distinct(ReferenceEqualityComparer.Instance).Cast<Texture>();
+
     /// <summary>Whether the instantiated root is a node of this model's own name above the file's nodes.</summary>
     public bool HasOwnRoot => Roots.Count != 1;
 
@@ -125,6 +130,7 @@ public sealed class Model(string name)
         if (source.Mesh is { } mesh)
         {
             var materials = (Material?[])source.Materials.Clone();
+            var shown = !(source.Extras.TryGetValue(ModelNode.HiddenKey, out var hidden) && hidden == "true");
             if (source.Skin is { } skin && mesh.IsSkinned)
                 node.Add(new SkinnedView
                 {
@@ -135,9 +141,10 @@ public sealed class Model(string name)
                         : throw new InvalidOperationException($"{Name}: joint {joint} of {source} is not in the model"))
                         .ToArray(),
                     RootBone = skin.Skeleton is { } skeleton ? made.GetValueOrDefault(skeleton) : null,
+                    Enabled = shown,
                 });
             else
-                node.Add(new MeshView { Mesh = mesh, Materials = materials });
+                node.Add(new MeshView { Mesh = mesh, Materials = materials, Enabled = shown });
         }
         foreach (var componentName in source.Components)
         {

@@ -9,6 +9,9 @@ public sealed class ModelNode(string name)
     /// <summary>The key of a file node's extras whose JSON array of names fills <see cref="Components"/>.</summary>
     public const string ComponentsKey = "components";
 
+    /// <summary>Extras key whose value "true" loads the node's view switched off (a finer shell kept for later).</summary>
+    public const string HiddenKey = "hidden";
+
     readonly List<ModelNode> children = [];
 
     public string Name { get; set; } = name;

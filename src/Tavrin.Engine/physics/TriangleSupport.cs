@@ -1,0 +1,18 @@
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Tavrin.Engine;
+
+/// <summary>A triangle as a support map, for the library's convex tests.</summary>
+internal readonly struct TriangleSupport(JVector a, JVector b, JVector c) : ISupportMappable
+{
+    public void SupportMap(in JVector direction, out JVector result)
+    {
+        var da = JVector.Dot(a, direction);
+        var db = JVector.Dot(b, direction);
+        var dc = JVector.Dot(c, direction);
+        result = da >= db ? da >= dc ? a : c : db >= dc ? b : c;
+    }
+
+    public void GetCenter(out JVector point) => point = (a + b + c) * (1f / 3f);
+}

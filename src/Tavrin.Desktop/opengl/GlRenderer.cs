@@ -34,10 +34,13 @@ public sealed class GlRenderer : IDisposable
     Matrix4x4? previousViewProjection;
     long frame;
 
-    public GlRenderer(GL gl)
+    /// <param name="useClipControl">False draws as on a driver without clip control, to try that path.</param>
+    public GlRenderer(GL gl, bool useClipControl = true)
     {
         this.gl = gl;
         Capabilities = GraphicsCapabilities.Read(gl);
+        if (!useClipControl)
+            Capabilities = Capabilities with { ClipControl = false };
         if (!Capabilities.MeetsMinimum)
             throw new GraphicsUnavailableException(
                 $"The graphics driver offers OpenGL {Capabilities.Major}.{Capabilities.Minor} "

@@ -1,6 +1,8 @@
 namespace Tavrin.Tests.Rendering;
 
-/// <summary>The passes round the 3D picture: extra cameras, the UI's 2D pass, tone mapping, motion blur, the title.</summary>
+/// <summary>
+/// The passes round the 3D picture: extra cameras, the UI's 2D pass, tone mapping, motion blur, the title.
+/// </summary>
 public sealed class PassPictureTests(RenderFixture fixture) : IClassFixture<RenderFixture>
 {
     const int Width = 160;
@@ -49,7 +51,8 @@ public sealed class PassPictureTests(RenderFixture fixture) : IClassFixture<Rend
         if (Take(host) is not { } picture)
             return;
         var middle = picture.At(Width / 2, Height / 2);
-        Assert.True(middle.X > 0.8f && middle.Y < 0.2f && middle.Z < 0.2f, $"the screen shows the red square: {middle}");
+        Assert.True(middle.X > 0.8f && middle.Y < 0.2f && middle.Z < 0.2f,
+            $"the screen shows the red square: {middle}");
         Assert.True(picture.Count(0, 0, Width, Height, c => c.Z > 0.8f && c.X < 0.2f) > 0, "and its blue ground");
     }
 

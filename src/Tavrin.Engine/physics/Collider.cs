@@ -60,6 +60,11 @@ public abstract class Collider : Component, IPoseListener
     /// <summary>The node's lossy scale when the shape was made; a change of scale remakes it.</summary>
     internal Vector3 BuiltScale;
 
+    /// <summary>The collider's place among the static ones for queries; loose once it moved since their build.</summary>
+    internal int StaticSlot = -1;
+    internal int StaticLeaf = -1;
+    internal bool Loose;
+
     /// <summary>A static box so large that it is collided piecewise, near the other shape only.</summary>
     internal bool Large;
 
@@ -86,6 +91,8 @@ public abstract class Collider : Component, IPoseListener
         Owner = null;
         Simulated = false;
         Listening = false;
+        StaticSlot = StaticLeaf = -1;
+        Loose = false;
     }
 
     /// <summary>Rebuilds the shape after a change of size; contacts and queries see the new one at once.</summary>

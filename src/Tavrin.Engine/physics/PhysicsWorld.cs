@@ -30,6 +30,7 @@ public sealed class PhysicsWorld : IDisposable
         // Pairs that can never matter are refused before the tree ever pairs them.
         World.DynamicTree.Filter = PairFilter.CanEverTouch;
         Meshes = new StaticMeshes(this);
+        Statics = new StaticPrimitives();
         Contacts = new ContactReporter(this);
         Triggers = new TriggerReporter(this);
         World.BroadPhaseFilter = new PairFilter(this);
@@ -42,6 +43,8 @@ public sealed class PhysicsWorld : IDisposable
     internal World World { get; }
 
     internal StaticMeshes Meshes { get; }
+
+    internal StaticPrimitives Statics { get; }
 
     internal ContactReporter Contacts { get; }
 
@@ -58,7 +61,7 @@ public sealed class PhysicsWorld : IDisposable
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit, LayerMask? mask = null,
         bool hitTriggers = false)
     {
-        Meshes.EnsureBuilt();
+        EnsureQueryable();
         return queries.Nearest(origin, direction, maxDistance, mask ?? LayerMask.All, hitTriggers, out hit);
     }
 
@@ -66,7 +69,7 @@ public sealed class PhysicsWorld : IDisposable
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, Span<RayHit> hits,
         LayerMask? mask = null, bool hitTriggers = false)
     {
-        Meshes.EnsureBuilt();
+        EnsureQueryable();
         return queries.All(origin, direction, maxDistance, hits, mask ?? LayerMask.All, hitTriggers);
     }
 
@@ -74,7 +77,7 @@ public sealed class PhysicsWorld : IDisposable
     public int OverlapSphere(Vector3 center, float radius, Span<Collider?> results, LayerMask? mask = null,
         bool hitTriggers = false)
     {
-        Meshes.EnsureBuilt();
+        EnsureQueryable();
         return queries.Sphere(center, radius, results, mask ?? LayerMask.All, hitTriggers);
     }
 
@@ -89,6 +92,12 @@ public sealed class PhysicsWorld : IDisposable
         b.Carrier?.ClearContactCache();
         Meshes.ForgetContactsWith(a);
         Meshes.ForgetContactsWith(b);
+    }
+
+    void EnsureQueryable()
+    {
+        Meshes.EnsureBuilt();
+        Statics.EnsureBuilt();
     }
 
     public bool IsPairIgnored(Collider a, Collider b) => ignoredPairs.Contains(PairKey(a, b));
@@ -350,9 +359,10 @@ public sealed class PhysicsWorld : IDisposable
         carrier.Position = collider.Node.TransformPoint(ColliderShapes.Center(collider));
         carrier.Orientation = collider.Node.Rotation;
         World.DynamicTree.Update(collider.Shape);
+        Statics.Moved(collider);
     }
 
-    /// <summary>Swaps a static collider's shape on its carrier, leaving the pose listener that called in place.</summary>
+    /// <summary>Swaps a static collider's shape on its carrier, leaving the calling pose listener in place.</summary>
     void Reshape(Collider collider, RigidBody carrier)
     {
         var old = collider.Shape!;
@@ -390,6 +400,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             wanted.Rigid!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             wanted.Rigid.Friction = collider.Friction;
+            wanted.Attached.Add(collider);
             collider.Owner = wanted;
         }
         else
@@ -409,11 +420,15 @@ public sealed class PhysicsWorld : IDisposable
         }
         collider.Shape = shape;
         byShape[shape.ShapeId] = collider;
+        if (wanted is null)
+            Statics.Add(collider);
     }
 
     void TearDown(Collider collider)
     {
         Listen(collider, false);
+        Statics.Remove(collider);
+        collider.Owner?.Attached.Remove(collider);
         if (collider.Shape is { } shape)
         {
             byShape.Remove(shape.ShapeId);

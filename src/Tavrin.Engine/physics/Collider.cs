@@ -60,7 +60,7 @@ public abstract class Collider : Component, IPoseListener
     /// <summary>The node's lossy scale when the shape was made; a change of scale remakes it.</summary>
     internal Vector3 BuiltScale;
 
-    /// <summary>The collider's place among the static ones for queries; loose once it moved since their build.</summary>
+    /// <summary>The place among the static colliders for queries; loose once it moved since their build.</summary>
     internal int StaticSlot = -1;
     internal int StaticLeaf = -1;
     internal bool Loose;

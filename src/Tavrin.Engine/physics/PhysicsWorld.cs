@@ -381,6 +381,7 @@ public sealed class PhysicsWorld : IDisposable
         if (collider is MeshCollider mesh)
         {
             Meshes.Add(mesh);
+            collider.StaticCarrier = Meshes.Carrier;
             Listen(collider, true);
             return;
         }

@@ -39,6 +39,9 @@ internal sealed class StaticMeshes
 
     public TriangleBvh Tree { get; } = new();
 
+    /// <summary>The one static body that every triangle contact is registered against.</summary>
+    public RigidBody Carrier => carrier;
+
     public IReadOnlyList<MeshCollider> Members => members;
 
     /// <summary>The library's view of the whole set: one box round every triangle.</summary>

@@ -244,9 +244,8 @@ public sealed class PhysicsWorld : IDisposable
             return;
         var velocity = body.Velocity;
         var angular = body.AngularVelocity;
-        foreach (var collider in colliders)
-            if (collider is not null && collider.Owner == body)
-                TearDown(collider);
+        for (var i = body.Attached.Count - 1; i >= 0; i--)
+            TearDown(body.Attached[i]);
         body.Rigid = null;
         body.Velocity = velocity;
         body.AngularVelocity = angular;

@@ -194,4 +194,29 @@ public sealed class BodyTests
         Assert.Equal(6f, pusher.Position.Z, 1e-3f);
         Assert.True(crate!.Position.Z > 6.4f, $"the crate stayed at {crate.Position.Z}");
     }
+
+    [Fact]
+    public void A_switched_off_body_takes_its_colliders_along_and_brings_them_back_when_switched_on()
+    {
+        Body? body = null;
+        using var host = PhysicsScenes.Host(scene =>
+        {
+            body = PhysicsScenes.DynamicBox(scene, new Vector3(0, 5, 0), Vector3.One, 10);
+            body.UseGravity = false;
+        });
+        var physics = host.Scene.Physics;
+        bool Seen() => physics.Raycast(new Vector3(0, 5, -5), Vector3.UnitZ, 10, out var hit) && hit.Body == body;
+
+        var before = Seen();
+        body!.Enabled = false;
+        var off = Seen();
+        body.Enabled = true;
+        var on = Seen();
+        body.Node.Destroy(immediate: true);
+
+        Assert.True(before);
+        Assert.False(off);
+        Assert.True(on);
+        Assert.False(physics.Raycast(new Vector3(0, 5, -5), Vector3.UnitZ, 10, out _));
+    }
 }

@@ -7,8 +7,8 @@ namespace Tavrin.Engine;
 /// </summary>
 internal sealed class StaticPrimitives
 {
-    /// <summary>Colliders in a leaf at most.</summary>
-    const int LeafColliders = 4;
+    /// <summary>Colliders in a leaf at most: one, so that a collider is only read once its own box is met.</summary>
+    const int LeafColliders = 1;
 
     /// <summary>Moved or added colliders tested one by one before the hierarchy is built again.</summary>
     const int LooseLimit = 32;

@@ -16,6 +16,8 @@ public sealed class PhysicsWorld : IDisposable
     readonly Dictionary<ulong, Collider> byShape = [];
     readonly HashSet<long> ignoredPairs = [];
     readonly List<Collider> scratchColliders = [];
+    readonly List<Collider> recheck = [];
+    bool writingBodies;
     readonly RayQueries queries;
     bool disposed;
 
@@ -96,6 +98,7 @@ public sealed class PhysicsWorld : IDisposable
 
     void EnsureQueryable()
     {
+        RecheckAttached();
         Meshes.EnsureBuilt();
         Statics.EnsureBuilt();
     }
@@ -127,6 +130,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         StepSeconds = dt;
+        RecheckAttached();
         Meshes.EnsureBuilt();
         foreach (var body in bodies)
             Prepare(body, dt);
@@ -182,9 +186,12 @@ public sealed class PhysicsWorld : IDisposable
     static Vector3 CenterOffset(Body body, Quaternion rotation) =>
         Vector3.Transform(body.CenterOfMass * body.Node.LossyScale, rotation);
 
-    static void WriteNode(Body body, Vector3 position, Quaternion rotation)
+    void WriteNode(Body body, Vector3 position, Quaternion rotation)
     {
+        // The colliders below move with the body; they need not look at where they are now.
+        writingBodies = true;
         body.Node.SetWorldPose(position, rotation);
+        writingBodies = false;
         body.WrittenPosition = body.Node.Position;
         body.WrittenRotation = body.Node.Rotation;
     }
@@ -344,6 +351,45 @@ public sealed class PhysicsWorld : IDisposable
             Home(collider);
     }
 
+    internal void ColliderMoved(Collider collider)
+    {
+        if (collider.Owner is null)
+            StaticMoved(collider);
+        else if (!writingBodies && !collider.RecheckPending)
+        {
+            // Looked at before the next step or query: the shape cannot be swapped while the node tells its listeners.
+            collider.RecheckPending = true;
+            recheck.Add(collider);
+        }
+    }
+
+    /// <summary>Remakes the shapes of attached colliders whose nodes moved against their body.</summary>
+    void RecheckAttached()
+    {
+        if (recheck.Count == 0)
+            return;
+        foreach (var collider in recheck)
+        {
+            collider.RecheckPending = false;
+            if (!collider.IsAlive || collider.Owner is not { Rigid: { } rigid } owner || collider.Shape is not { } old)
+                continue;
+            var (offset, turn) = ColliderShapes.PlaceOnBody(collider, owner);
+            var moved = Vector3.DistanceSquared(offset, collider.BuiltOffset) > 1e-12f
+                || MathF.Abs(Quaternion.Dot(turn, collider.BuiltTurn)) < 1f - 1e-7f
+                || collider.Node.LossyScale != collider.BuiltScale;
+            if (!moved)
+                continue;
+            byShape.Remove(old.ShapeId);
+            rigid.ClearContactCache();
+            rigid.RemoveShape(old, MassInertiaUpdateMode.Preserve);
+            var shape = ColliderShapes.Create(collider, owner);
+            rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            collider.Shape = shape;
+            byShape[shape.ShapeId] = collider;
+        }
+        recheck.Clear();
+    }
+
     internal void StaticMoved(Collider collider)
     {
         if (collider is MeshCollider)
@@ -402,6 +448,8 @@ public sealed class PhysicsWorld : IDisposable
             wanted.Rigid.Friction = collider.Friction;
             wanted.Attached.Add(collider);
             collider.Owner = wanted;
+            if (collider.Node != wanted.Node)
+                Listen(collider, true);
         }
         else
         {

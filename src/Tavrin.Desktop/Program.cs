@@ -1,1 +1,3 @@
-return 0;
+using Tavrin.Desktop.Window;
+
+return GameShell.Run(args);

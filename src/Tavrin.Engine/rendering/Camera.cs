@@ -16,4 +16,14 @@ public sealed class Camera : Component
     public bool IsMain { get; set; } = true;
 
     public LayerMask Layers { get; set; } = LayerMask.All;
+
+    /// <summary>Draws into this texture instead of the screen, without UI; none for the screen.</summary>
+    public RenderTexture? Target { get; set; }
+
+    /// <summary>The colour behind everything when no sky is drawn; null draws the scene's sky.</summary>
+    public Vector3? Background { get; set; }
+
+    /// <summary>World to camera: rotation and position only, so a scaled node does not squash the picture.</summary>
+    public Matrix4x4 View =>
+        Matrix4x4.CreateTranslation(-Node.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Node.Rotation));
 }

@@ -1,0 +1,285 @@
+using Silk.NET.OpenGL;
+using Tavrin.Engine;
+using Texture = Tavrin.Engine.Texture;
+
+namespace Tavrin.Desktop.OpenGL;
+
+/// <summary>
+/// Draws a scene with OpenGL 3.3: extra cameras into their textures, then the main camera's 3D picture into a
+/// multisampled target at the render scale, resolved, smeared by camera motion if asked, scaled to the window, and the
+/// UI's 2D pass over it at full resolution. The engine's <see cref="DrawListBuilder"/> decides what is drawn; this
+/// only uploads and draws.
+/// </summary>
+public sealed class GlRenderer : IDisposable
+{
+    /// <summary>Frames a render texture may go undrawn before its GPU side is given back.</summary>
+    const int UnusedCameraTextureFrames = 120;
+
+    readonly GL gl;
+    readonly DrawListBuilder builder = new();
+    readonly SceneDrawList mainList = new();
+    readonly SceneDrawList extraList = new();
+    readonly List<Camera> cameras = [];
+    readonly Dictionary<RenderTexture, CameraTexture> cameraTextures = new(ReferenceEqualityComparer.Instance);
+    readonly List<RenderTexture> expiredTargets = [];
+    readonly MeshCache meshes;
+    readonly TextureCache textures;
+    readonly SceneDrawer drawer;
+    readonly ShadowMap shadowMap;
+    readonly ShadowMap extraShadowMap;
+    readonly PictureTarget picture;
+    readonly OverlayPass overlay;
+    readonly ShaderProgram present;
+    readonly ScreenTarget offscreen;
+    Matrix4x4? previousViewProjection;
+    long frame;
+
+    public GlRenderer(GL gl)
+    {
+        this.gl = gl;
+        Capabilities = GraphicsCapabilities.Read(gl);
+        if (!Capabilities.MeetsMinimum)
+            throw new GraphicsUnavailableException(
+                $"The graphics driver offers OpenGL {Capabilities.Major}.{Capabilities.Minor} "
+                + $"({Capabilities.Renderer}); "
+                + "Tavrin needs 3.3: update the graphics driver.");
+        Resources = new GlResources(gl);
+        if (Capabilities.ClipControl)
+            gl.ClipControl(ClipControlOrigin.LowerLeft, ClipControlDepth.ZeroToOne);
+        meshes = new MeshCache(Resources);
+        textures = new TextureCache(Resources, Capabilities.Anisotropy && !Capabilities.Software);
+        drawer = new SceneDrawer(Resources, Capabilities, meshes, textures, CameraTextureFor);
+        shadowMap = new ShadowMap(Resources);
+        extraShadowMap = new ShadowMap(Resources);
+        picture = new PictureTarget(Resources);
+        overlay = new OverlayPass(Resources);
+        present = new ShaderProgram(Resources, "fullscreen.vert.glsl", "present.frag.glsl");
+        offscreen = new ScreenTarget(Resources);
+    }
+
+    public GraphicsCapabilities Capabilities { get; }
+
+    public GlResources Resources { get; }
+
+    public FrameStats LastFrame { get; private set; }
+
+    /// <summary>Frames go to a picture of their own size instead of the window, for tests and the bench.</summary>
+    public bool Offscreen { get; set; }
+
+    uint ScreenFramebuffer(int width, int height)
+    {
+        if (!Offscreen)
+            return 0;
+        offscreen.Ensure(width, height);
+        return offscreen.Framebuffer;
+    }
+
+    /// <summary>The main camera's draw list from the last frame, for counts.</summary>
+    public SceneDrawList MainDrawList => mainList;
+
+    /// <summary>
+    /// Draws a frame of the scene, and empties its overlay: into the window's framebuffer of this size, or with
+    /// <see cref="Offscreen"/> set into a picture of this size that <see cref="ReadPixels"/> reads.
+    /// </summary>
+    public void Render(Scene scene, int width, int height)
+    {
+        var settings = scene.Rendering;
+        textures.Anisotropy = Math.Max(settings.Anisotropy, 1);
+        var extra = RenderExtraCameras(scene);
+        var main = MainCamera(scene);
+        PassStats mainStats = default, shadowStats = default;
+        var scale = Math.Clamp(settings.RenderScale, 0.25f, 2f);
+        var pictureWidth = Math.Max(1, (int)MathF.Round(width * scale));
+        var pictureHeight = Math.Max(1, (int)MathF.Round(height * scale));
+        picture.Ensure(pictureWidth, pictureHeight, settings.Msaa);
+        if (main is not null)
+        {
+            builder.Build(scene, main, pictureWidth / (float)pictureHeight, mainList);
+            drawer.DrawShadows(mainList, shadowMap, settings);
+            gl.BindFramebuffer(FramebufferTarget.Framebuffer, picture.DrawFramebuffer);
+            gl.Viewport(0, 0, (uint)pictureWidth, (uint)pictureHeight);
+            drawer.DrawCamera(mainList, shadowMap, settings);
+            mainStats = mainList.MainStats;
+            shadowStats = mainList.ShadowStats;
+        }
+        else
+        {
+            gl.BindFramebuffer(FramebufferTarget.Framebuffer, picture.DrawFramebuffer);
+            gl.ClearColor(0.2f, 0.2f, 0.2f, 1);
+            gl.Clear(ClearBufferMask.ColorBufferBit);
+        }
+        picture.Resolve();
+        Present(width, height, settings, main is not null);
+        DrawOverlay(settings.Overlay, width, height);
+        EndFrame();
+        LastFrame = new FrameStats(mainStats, shadowStats, extra, overlay.DrawCount);
+    }
+
+    static Camera? MainCamera(Scene scene)
+    {
+        Camera? fallback = null;
+        foreach (var camera in scene.FindAll<Camera>())
+        {
+            if (camera.Target is not null)
+                continue;
+            if (camera.IsMain)
+                return camera;
+            fallback ??= camera;
+        }
+        return fallback;
+    }
+
+    PassStats RenderExtraCameras(Scene scene)
+    {
+        var stats = default(PassStats);
+        cameras.Clear();
+        scene.FindAll(cameras);
+        foreach (var camera in cameras)
+        {
+            if (camera.Target is not { IsAlive: true } target)
+                continue;
+            var texture = CameraTextureFor(target);
+            builder.Build(scene, camera, target.Width / (float)target.Height, extraList);
+            drawer.DrawShadows(extraList, extraShadowMap, scene.Rendering);
+            gl.BindFramebuffer(FramebufferTarget.Framebuffer, cameraTextures[target].Framebuffer);
+            gl.Viewport(0, 0, (uint)target.Width, (uint)target.Height);
+            drawer.DrawCamera(extraList, extraShadowMap, scene.Rendering);
+            stats += extraList.MainStats + extraList.ShadowStats;
+            _ = texture;
+        }
+        return stats;
+    }
+
+    uint CameraTextureFor(RenderTexture target)
+    {
+        if (!cameraTextures.TryGetValue(target, out var texture))
+            cameraTextures[target] = texture = new CameraTexture(Resources, Math.Max(target.Width, 1),
+                Math.Max(target.Height, 1));
+        texture.LastUsedFrame = frame;
+        return texture.Texture;
+    }
+
+    void Present(int width, int height, RenderSettings settings, bool hasCamera)
+    {
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, ScreenFramebuffer(width, height));
+        gl.Viewport(0, 0, (uint)width, (uint)height);
+        gl.Disable(EnableCap.DepthTest);
+        gl.Disable(EnableCap.Blend);
+        gl.Disable(EnableCap.CullFace);
+        present.Use();
+        present.Set("u_picture", 0);
+        present.Set("u_depth", 1);
+        gl.ActiveTexture(TextureUnit.Texture0);
+        gl.BindTexture(TextureTarget.Texture2D, picture.ColorTexture);
+        gl.ActiveTexture(TextureUnit.Texture1);
+        gl.BindTexture(TextureTarget.Texture2D, picture.DepthTexture);
+        var viewProjection = mainList.Main.ViewProjection;
+        var blur = hasCamera && settings.MotionBlur && previousViewProjection is not null
+            && Matrix4x4.Invert(viewProjection, out _);
+        present.Set("u_motionBlur", blur);
+        if (blur)
+        {
+            Matrix4x4.Invert(viewProjection, out var inverse);
+            present.Set("u_reproject", inverse * previousViewProjection!.Value);
+            present.Set("u_blurStrength", Math.Clamp(settings.MotionBlurStrength, 0, 1));
+        }
+        previousViewProjection = hasCamera ? viewProjection : null;
+        gl.BindVertexArray(drawer.EmptyVertexArray);
+        gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+        gl.ActiveTexture(TextureUnit.Texture0);
+    }
+
+    void DrawOverlay(Overlay quads, int width, int height)
+    {
+        foreach (var quad in quads.Quads)
+        {
+            var srgb = quad.Texture is { Linear: false } and not RenderTexture;
+            overlay.Add(quad.Min, quad.Max, quad.UvMin, quad.UvMax, quad.Color, textures.Get(quad.Texture,
+                CameraTextureFor),
+                srgbTexture: srgb);
+        }
+        overlay.Flush(width, height);
+        quads.Clear();
+    }
+
+    /// <summary>The game's name on a plain ground, shown while a scene is being built.</summary>
+    public void RenderTitle(string title, string subtitle, int width, int height)
+    {
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, ScreenFramebuffer(width, height));
+        gl.Viewport(0, 0, (uint)width, (uint)height);
+        gl.ClearColor(0.86f, 0.74f, 0.55f, 1);
+        gl.Clear(ClearBufferMask.ColorBufferBit);
+        var atlas = drawer.Atlas(FontStyle.Bold);
+        var lineHeight = height * 0.16f;
+        AddText(atlas, title, new Vector2(width / 2f, height * 0.55f), lineHeight, new Vector4(0.30f, 0.16f, 0.10f, 1));
+        var small = drawer.Atlas(FontStyle.Regular);
+        AddText(small, subtitle, new Vector2(width / 2f, height * 0.38f), lineHeight * 0.22f,
+            new Vector4(0.36f, 0.24f, 0.16f, 1));
+        overlay.Flush(width, height);
+    }
+
+    void AddText(GlyphAtlas atlas, string text, Vector2 centre, float lineHeight, Vector4 color)
+    {
+        var glyphs = new List<GlyphAtlas.Quad>();
+        atlas.Layout(text, glyphs);
+        foreach (var glyph in glyphs)
+            overlay.Add(centre + glyph.Min * lineHeight, centre + glyph.Max * lineHeight, glyph.UvMin, glyph.UvMax,
+                color,
+                atlas.Texture, alphaFromRed: true);
+    }
+
+    void EndFrame()
+    {
+        frame++;
+        meshes.EndFrame();
+        textures.Sweep();
+        expiredTargets.Clear();
+        foreach (var (target, texture) in cameraTextures)
+            if (!target.IsAlive || frame - texture.LastUsedFrame > UnusedCameraTextureFrames)
+                expiredTargets.Add(target);
+        foreach (var target in expiredTargets)
+        {
+            cameraTextures[target].Dispose();
+            cameraTextures.Remove(target);
+        }
+    }
+
+    /// <summary>Waits until the GPU has done everything asked of it, for timing.</summary>
+    public void Finish() => gl.Finish();
+
+    /// <summary>GL errors raised since the last call; none in a healthy frame.</summary>
+    public List<GLEnum> TakeErrors()
+    {
+        var errors = new List<GLEnum>();
+        for (var error = gl.GetError(); error != GLEnum.NoError && errors.Count < 32; error = gl.GetError())
+            errors.Add(error);
+        return errors;
+    }
+
+    /// <summary>The last frame's pixels, RGBA, row 0 at the bottom.</summary>
+    public unsafe byte[] ReadPixels(int width, int height)
+    {
+        var pixels = new byte[width * height * 4];
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, Offscreen ? offscreen.Framebuffer : 0);
+        gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
+        fixed (byte* data = pixels)
+            gl.ReadPixels(0, 0, (uint)width, (uint)height, PixelFormat.Rgba, PixelType.UnsignedByte, data);
+        return pixels;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in cameraTextures.Values)
+            texture.Dispose();
+        cameraTextures.Clear();
+        present.Dispose();
+        offscreen.Dispose();
+        overlay.Dispose();
+        picture.Dispose();
+        shadowMap.Dispose();
+        extraShadowMap.Dispose();
+        drawer.Dispose();
+        textures.Dispose();
+        meshes.Dispose();
+    }
+}

@@ -1,0 +1,104 @@
+using System.Runtime.InteropServices;
+using Silk.NET.OpenGL;
+using Tavrin.Engine;
+using Texture = Tavrin.Engine.Texture;
+
+namespace Tavrin.Desktop.OpenGL;
+
+/// <summary>
+/// Draws rectangles in window pixels with y up, in the order given, blended over what is there. Runs of one texture go
+/// in one draw.
+/// </summary>
+public sealed unsafe class OverlayPass : IDisposable
+{
+    [StructLayout(LayoutKind.Sequential)]
+    readonly record struct Vertex(Vector2 Position, Vector2 Uv, Vector4 Color);
+
+    readonly record struct Run(uint Texture, bool AlphaFromRed, bool Srgb, int First, int Count);
+
+    readonly GlResources resources;
+    readonly ShaderProgram program;
+    readonly List<Vertex> vertices = [];
+    readonly List<Run> runs = [];
+    uint vertexArray, buffer;
+
+    public OverlayPass(GlResources resources)
+    {
+        this.resources = resources;
+        program = new ShaderProgram(resources, "overlay.vert.glsl", "overlay.frag.glsl");
+        var gl = resources.GL;
+        vertexArray = resources.CreateVertexArray();
+        buffer = resources.CreateBuffer();
+        gl.BindVertexArray(vertexArray);
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, buffer);
+        var stride = (uint)sizeof(Vertex);
+        gl.EnableVertexAttribArray(0);
+        gl.VertexAttribPointer(0, 2, VertexAttribPointerType.Float, false, stride, (void*)0);
+        gl.EnableVertexAttribArray(1);
+        gl.VertexAttribPointer(1, 2, VertexAttribPointerType.Float, false, stride, (void*)8);
+        gl.EnableVertexAttribArray(2);
+        gl.VertexAttribPointer(2, 4, VertexAttribPointerType.Float, false, stride, (void*)16);
+        gl.BindVertexArray(0);
+    }
+
+    public int DrawCount { get; private set; }
+
+    /// <param name="color">sRGB with alpha: the window's pixels are sRGB.</param>
+    /// <param name="srgbTexture">The texture decodes to linear on sampling and must be encoded back.</param>
+    public void Add(Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Vector4 color, uint texture,
+        bool alphaFromRed = false, bool srgbTexture = false)
+    {
+        if (runs.Count == 0 || runs[^1].Texture != texture || runs[^1].AlphaFromRed != alphaFromRed
+            || runs[^1].Srgb != srgbTexture)
+            runs.Add(new Run(texture, alphaFromRed, srgbTexture, vertices.Count, 0));
+        vertices.Add(new Vertex(min, uvMin, color));
+        vertices.Add(new Vertex(new Vector2(max.X, min.Y), new Vector2(uvMax.X, uvMin.Y), color));
+        vertices.Add(new Vertex(max, uvMax, color));
+        vertices.Add(new Vertex(min, uvMin, color));
+        vertices.Add(new Vertex(max, uvMax, color));
+        vertices.Add(new Vertex(new Vector2(min.X, max.Y), new Vector2(uvMin.X, uvMax.Y), color));
+        runs[^1] = runs[^1] with { Count = runs[^1].Count + 6 };
+    }
+
+    /// <summary>Draws what was added into the bound framebuffer of this size, and empties the list.</summary>
+    public void Flush(int width, int height)
+    {
+        DrawCount = runs.Count;
+        if (vertices.Count == 0)
+            return;
+        var gl = resources.GL;
+        gl.Viewport(0, 0, (uint)width, (uint)height);
+        gl.Disable(EnableCap.DepthTest);
+        gl.Disable(EnableCap.CullFace);
+        gl.Enable(EnableCap.Blend);
+        gl.BlendFunc(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha);
+        program.Use();
+        program.Set("u_screen", new Vector2(width, height));
+        program.Set("u_texture", 0);
+        gl.BindVertexArray(vertexArray);
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, buffer);
+        var data = CollectionsMarshal.AsSpan(vertices);
+        fixed (Vertex* pointer = data)
+            gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(data.Length * sizeof(Vertex)), pointer,
+                BufferUsageARB.StreamDraw);
+        gl.ActiveTexture(TextureUnit.Texture0);
+        foreach (var run in runs)
+        {
+            gl.BindTexture(TextureTarget.Texture2D, run.Texture);
+            program.Set("u_alphaFromRed", run.AlphaFromRed);
+            program.Set("u_encodeSrgb", run.Srgb);
+            gl.DrawArrays(PrimitiveType.Triangles, run.First, (uint)run.Count);
+        }
+        gl.BindVertexArray(0);
+        gl.Disable(EnableCap.Blend);
+        vertices.Clear();
+        runs.Clear();
+    }
+
+    public void Dispose()
+    {
+        program.Dispose();
+        resources.DeleteBuffer(ref buffer);
+        resources.DeleteVertexArray(ref vertexArray);
+    }
+}

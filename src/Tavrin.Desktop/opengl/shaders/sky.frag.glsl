@@ -1,0 +1,25 @@
+#version 330 core
+// The sky behind everything: the zenith's colour fading to the haze at the horizon, and the sun's glow.
+in vec2 v_screen;
+
+uniform mat4 u_inverseViewProjection;
+uniform vec3 u_eye;
+uniform vec3 u_skyColor;
+uniform vec3 u_fogColor;
+uniform vec3 u_groundColor;
+uniform vec3 u_sunDirection;
+uniform vec3 u_sunGlow;
+
+out vec4 o_color;
+
+void main()
+{
+    vec4 far = u_inverseViewProjection * vec4(v_screen * 2.0 - 1.0, 0.5, 1.0);
+    vec3 direction = normalize(far.xyz / far.w - u_eye);
+    float up = clamp(direction.y, 0.0, 1.0);
+    vec3 color = direction.y >= 0.0 ? mix(u_fogColor, u_skyColor, pow(up, 0.35)) : u_fogColor;
+    float towardsSun = max(dot(direction, -u_sunDirection), 0.0);
+    color += u_sunGlow * (pow(towardsSun, 900.0) * 2.0 + pow(towardsSun, 12.0) * 0.12) * smoothstep(-0.02, 0.05,
+        direction.y);
+    o_color = vec4(min(color, vec3(0.985)), 1.0);
+}

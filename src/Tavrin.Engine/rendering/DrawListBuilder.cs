@@ -1,0 +1,234 @@
+using System.Runtime.CompilerServices;
+
+namespace Tavrin.Engine;
+
+/// <summary>
+/// Turns a scene into a camera's <see cref="SceneDrawList"/>: picks levels of detail, culls by frustum, far plane,
+/// fog's end and screen size, cluster by cluster, groups repeated mesh-and-material pairs into instanced draws, and
+/// sorts. Runs without a GPU, so draw and triangle counts can be read in a test. Reuses its buffers frame to frame.
+/// </summary>
+public sealed class DrawListBuilder
+{
+    readonly List<MeshView> views = [];
+    readonly List<LodGroup> lodGroups = [];
+    readonly List<Light> lights = [];
+    readonly List<ParticleSystem> particles = [];
+    readonly List<WorldText> texts = [];
+    readonly List<Candidate> candidates = [];
+    readonly Dictionary<BatchKey, int> keyIndex = [];
+    readonly List<BatchKey> keys = [];
+    readonly List<int> counts = [];
+    readonly List<float> distances = [];
+    readonly List<int> offsets = [];
+
+    readonly record struct BatchKey(Mesh Mesh, int Cluster, Material Material, int Unique, SkinnedView? Skin);
+
+    /// <summary>
+    /// A pose can carry a limb beyond the bind pose's box; this much room is left round a skinned view.
+    /// </summary>
+    const float SkinnedBoundsGrowth = 1.5f;
+
+    readonly record struct Candidate(int Key, InstanceData Instance);
+
+    /// <summary>
+    /// Fills <paramref name="list"/> for a camera whose picture is <paramref name="aspect"/> wide for 1 high.
+    /// </summary>
+    public void Build(Scene scene, Camera camera, float aspect, SceneDrawList list)
+    {
+        var settings = scene.Rendering;
+        list.Camera = camera;
+        var pass = list.Main;
+        pass.View = camera.View;
+        pass.Projection = Projection.Perspective(camera.FieldOfView, aspect, camera.Near, camera.Far);
+        pass.Eye = camera.Node.Position;
+        pass.FieldOfView = camera.FieldOfView;
+        pass.Far = camera.Far;
+        var reach = settings.FogEnd > 0 ? MathF.Min(camera.Far, settings.FogEnd) : camera.Far;
+
+        lodGroups.Clear();
+
+        scene.FindAll(lodGroups);
+        foreach (var group in lodGroups)
+            group.Choose(pass.Eye, camera.FieldOfView, settings.LodBias);
+        views.Clear();
+        scene.FindAll(views);
+
+        var frustum = new Frustum(pass.ViewProjection);
+        var culling = new Culling(frustum, pass.Eye, reach, camera.FieldOfView, settings.MinScreenHeight);
+        Gather(pass, camera.Layers, culling, shadowPass: false);
+
+        FindLights(scene, list);
+        list.Shadow.Clear();
+        list.Shadows = null;
+        if (list.Sun is { CastsShadows: true } sun && settings.ShadowResolution > 0 && settings.ShadowDistance > 0)
+        {
+            var shadows = ShadowFrame.Around(pass.Eye, sun.Node.Rotation, settings.ShadowDistance,
+                settings.ShadowResolution);
+            list.Shadows = shadows;
+            list.Shadow.View = shadows.View;
+            list.Shadow.Projection = shadows.Projection;
+            list.Shadow.Eye = pass.Eye;
+            list.Shadow.Far = camera.Far;
+            var shadowCulling = new Culling(new Frustum(shadows.ViewProjection), pass.Eye, float.PositiveInfinity,
+                camera.FieldOfView, settings.MinScreenHeight);
+            Gather(list.Shadow, camera.Layers, shadowCulling, shadowPass: true);
+        }
+
+        GatherEffects(scene, camera, culling, list);
+    }
+
+    /// <summary>The cull tests for one pass.</summary>
+    readonly record struct Culling(Frustum Frustum, Vector3 Eye, float Reach, float FieldOfView, float MinScreenHeight)
+    {
+        public bool Keeps(Bounds box)
+        {
+            if (!Frustum.Intersects(box))
+                return false;
+            var nearest = Vector3.Clamp(Eye, box.Min, box.Max);
+            var distance = Vector3.Distance(Eye, nearest);
+            if (distance > Reach)
+                return false;
+            var size = MathF.Max(box.Size.X, MathF.Max(box.Size.Y, box.Size.Z));
+            return Projection.ScreenHeight(size, distance, FieldOfView) >= MinScreenHeight;
+        }
+    }
+
+    void Gather(DrawPass pass, LayerMask layers, in Culling culling, bool shadowPass)
+    {
+        pass.Clear();
+        candidates.Clear();
+        keyIndex.Clear();
+        keys.Clear();
+        distances.Clear();
+        foreach (var view in views)
+        {
+            if (view.Mesh is not { IsAlive: true } mesh || view.HiddenByLod || !layers.Contains(view.Node.Layer))
+                continue;
+            if (shadowPass ? !view.CastShadows : view.ShadowsOnly)
+                continue;
+            var partition = MeshPartition.For(mesh);
+            var model = view.Node.LocalToWorld;
+            var skin = view is SkinnedView { Bones.Length: > 0 } skinned && mesh.IsSkinned ? skinned : null;
+            var instance = new InstanceData(model, view.ColorOverride ?? Vector4.One,
+                view.EmissionOverride is { } emission ? new Vector4(emission, 1) : Vector4.Zero);
+            for (var cluster = 0; cluster < partition.Clusters.Length; cluster++)
+            {
+                var part = partition.Clusters[cluster];
+                if (part.SubMesh >= view.Materials.Length
+                    || view.Materials[part.SubMesh] is not { IsAlive: true } material)
+                    continue;
+                if (shadowPass && (!material.CastsShadows || material.IsBlended))
+                    continue;
+                var box = part.Bounds.Transform(model);
+                if (skin is not null)
+                    box = Bounds.FromCenter(box.Center, box.Size * SkinnedBoundsGrowth);
+                if (!culling.Keeps(box))
+                    continue;
+                var distance = Vector3.Distance(culling.Eye, box.Center);
+                var unique = (!shadowPass && material.IsBlended) || skin is not null ? candidates.Count + 1 : 0;
+                var key = KeyFor(new BatchKey(mesh, cluster, material, unique, skin), distance);
+                candidates.Add(new Candidate(key, instance));
+            }
+        }
+        EmitBatches(pass);
+    }
+
+    int KeyFor(BatchKey key, float distance)
+    {
+        if (!keyIndex.TryGetValue(key, out var index))
+        {
+            index = keys.Count;
+            keyIndex[key] = index;
+            keys.Add(key);
+            distances.Add(distance);
+        }
+        else
+            distances[index] = MathF.Min(distances[index], distance);
+        return index;
+    }
+
+    /// <summary>
+    /// Copies every candidate's instance into its batch's run of the pass's instance array, then sorts.
+    /// </summary>
+    void EmitBatches(DrawPass pass)
+    {
+        counts.Clear();
+        offsets.Clear();
+        for (var i = 0; i < keys.Count; i++)
+            counts.Add(0);
+        foreach (var candidate in candidates)
+            counts[candidate.Key]++;
+        var instances = pass.Reserve(candidates.Count);
+        var running = 0;
+        for (var i = 0; i < keys.Count; i++)
+        {
+            offsets.Add(running);
+            running += counts[i];
+        }
+        var baseIndex = pass.InstanceCount - candidates.Count;
+        for (var i = 0; i < keys.Count; i++)
+        {
+            var key = keys[i];
+            var cluster = MeshPartition.For(key.Mesh).Clusters[key.Cluster];
+            pass.Add(new DrawBatch(key.Mesh, key.Cluster, cluster.IndexStart, cluster.IndexCount, key.Material,
+                baseIndex + offsets[i], counts[i], distances[i], key.Skin));
+        }
+        foreach (var candidate in candidates)
+            instances[offsets[candidate.Key]++] = candidate.Instance;
+        pass.Sort(DrawOrder);
+    }
+
+    /// <summary>Queue first; opaque grouped by material, then mesh; blended and additive far to near.</summary>
+    static int DrawOrder(DrawBatch a, DrawBatch b)
+    {
+        var byQueue = a.Material.Queue.CompareTo(b.Material.Queue);
+        if (byQueue != 0)
+            return byQueue;
+        if (a.Material.IsBlended)
+            return b.Distance.CompareTo(a.Distance);
+        var byMaterial = RuntimeHelpers.GetHashCode(a.Material).CompareTo(RuntimeHelpers.GetHashCode(b.Material));
+        if (byMaterial != 0)
+            return byMaterial;
+        var byMesh = RuntimeHelpers.GetHashCode(a.Mesh).CompareTo(RuntimeHelpers.GetHashCode(b.Mesh));
+        return byMesh != 0 ? byMesh : a.IndexStart.CompareTo(b.IndexStart);
+    }
+
+    void FindLights(Scene scene, SceneDrawList list)
+    {
+        lights.Clear();
+        scene.FindAll(lights);
+        var sun = scene.Rendering.Sun is { IsActiveAndEnabled: true } chosen ? chosen : null;
+        Light? point = null;
+        foreach (var light in lights)
+        {
+            if (light.Kind == LightKind.Directional)
+                sun ??= light;
+            else
+                point ??= light;
+        }
+        list.Sun = sun;
+        list.PointLight = point;
+    }
+
+    void GatherEffects(Scene scene, Camera camera, in Culling culling, SceneDrawList list)
+    {
+        list.Particles.Clear();
+        list.Texts.Clear();
+        particles.Clear();
+        scene.FindAll(particles);
+        foreach (var system in particles)
+            if (system.Count > 0 && system.Material is { IsAlive: true } && camera.Layers.Contains(system.Node.Layer)
+                && culling.Frustum.Intersects(system.WorldBounds))
+                list.Particles.Add(system);
+        // Far to near, so that one system's blend lies over the one behind it.
+        var eye = culling.Eye;
+        list.Particles.Sort((a, b) => Vector3.DistanceSquared(eye, b.WorldBounds.Center)
+            .CompareTo(Vector3.DistanceSquared(eye, a.WorldBounds.Center)));
+        texts.Clear();
+        scene.FindAll(texts);
+        foreach (var text in texts)
+            if (text.VisibleCharacters > 0 && camera.Layers.Contains(text.Node.Layer)
+                && culling.Keeps(text.WorldBounds))
+                list.Texts.Add(text);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Tavrin.Engine;
+
+public enum FontStyle
+{
+    Regular,
+    Bold,
+    Italic,
+}

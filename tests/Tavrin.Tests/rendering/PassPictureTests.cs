@@ -1,0 +1,125 @@
+namespace Tavrin.Tests.Rendering;
+
+/// <summary>The passes round the 3D picture: extra cameras, the UI's 2D pass, tone mapping, motion blur, the title.</summary>
+public sealed class PassPictureTests(RenderFixture fixture) : IClassFixture<RenderFixture>
+{
+    const int Width = 160;
+    const int Height = 90;
+
+    static HeadlessHost Stage(Action<Scene> build) => new("passes", scene =>
+    {
+        scene.Rendering.FogEnd = 0;
+        scene.Rendering.Msaa = 1;
+        scene.Rendering.ShadowResolution = 0;
+        var camera = scene.CreateNode("camera");
+        camera.Add(new Camera { Background = Vector3.One });
+        build(scene);
+    });
+
+    static Node Place(Scene scene, Mesh mesh, Material material, Vector3 position)
+    {
+        var node = scene.CreateNode(material.Name);
+        node.Position = position;
+        node.Add(new MeshView { Mesh = mesh, Material = material });
+        return node;
+    }
+
+    Picture? Take(HeadlessHost host)
+    {
+        if (!fixture.Offscreen.Available)
+            return null;
+        host.Step();
+        return fixture.Offscreen.Take(host.Scene, Width, Height);
+    }
+
+    [Fact]
+    public void A_camera_drawing_into_a_texture_shows_on_a_screen_in_the_world()
+    {
+        using var host = Stage(scene =>
+        {
+            // Far off to the side, a red square that only the second camera sees.
+            Place(scene, Shapes.Quad(4, 4), Shapes.Unlit(new Vector3(1, 0, 0)), new Vector3(500, 0, 5));
+            var target = new RenderTexture("security camera", 64, 64);
+            var second = scene.CreateNode("second camera");
+            second.Position = new Vector3(500, 0, 0);
+            second.Add(new Camera { Target = target, IsMain = false, Background = new Vector3(0, 0, 1) });
+            var screen = new Material("screen") { Shading = ShadingModel.Unlit, Texture = target };
+            Place(scene, Shapes.Quad(3, 3), screen, new Vector3(0, 0, 4));
+        });
+        if (Take(host) is not { } picture)
+            return;
+        var middle = picture.At(Width / 2, Height / 2);
+        Assert.True(middle.X > 0.8f && middle.Y < 0.2f && middle.Z < 0.2f, $"the screen shows the red square: {middle}");
+        Assert.True(picture.Count(0, 0, Width, Height, c => c.Z > 0.8f && c.X < 0.2f) > 0, "and its blue ground");
+    }
+
+    [Fact]
+    public void The_two_dimensional_pass_counts_pixels_from_the_bottom_left()
+    {
+        using var host = Stage(_ => { });
+        if (!fixture.Offscreen.Available)
+            return;
+        host.Scene.Rendering.Overlay.Draw(new Vector2(10, 5), new Vector2(30, 15), new Vector4(0, 0.5f, 0, 1));
+        var picture = fixture.Offscreen.Take(host.Scene, Width, Height);
+        var inside = picture.At(20, 10);
+        Assert.True(Math.Abs(inside.Y - 0.5f) < 0.02f && inside.X < 0.02f, $"the quad's colour as given: {inside}");
+        Assert.True(picture.At(20, Height - 10).X > 0.9f, "nothing at the top");
+        Assert.Empty(host.Scene.Rendering.Overlay.Quads);
+    }
+
+    [Fact]
+    public void Bright_emission_keeps_its_hue_and_nothing_burns_out_to_white()
+    {
+        using var host = Stage(scene =>
+        {
+            var lamp = new Material("lamp")
+            {
+                Shading = ShadingModel.Unlit,
+                Color = new Vector4(0, 0, 0, 1),
+                Emission = new Vector3(40, 10, 0),
+            };
+            Place(scene, Shapes.Quad(3, 3), lamp, new Vector3(0, 0, 4));
+        });
+        if (Take(host) is not { } picture)
+            return;
+        var seen = picture.At(Width / 2, Height / 2);
+        // Linear red four times green stays four times green: about 1.9 times after sRGB encoding.
+        Assert.InRange(seen.X / Math.Max(seen.Y, 1e-3f), 1.7f, 2.1f);
+        Assert.True(seen.X < 0.999f, $"not clipped: {seen}");
+    }
+
+    [Fact]
+    public void Camera_motion_blur_smears_edges_only_while_the_camera_moves()
+    {
+        using var host = Stage(scene =>
+        {
+            scene.Rendering.MotionBlur = true;
+            scene.Rendering.MotionBlurStrength = 1;
+            Place(scene, Shapes.Quad(2, 2), Shapes.Unlit(Vector3.Zero), new Vector3(0, 0, 5));
+        });
+        if (!fixture.Offscreen.Available)
+            return;
+        static int Grey(Picture picture) => picture.Count(0, 0, Width, Height, c => c.X is > 0.15f and < 0.85f);
+        var camera = host.Scene.Find<Camera>()!.Node;
+        host.Step();
+        fixture.Offscreen.Take(host.Scene, Width, Height);
+        var still = fixture.Offscreen.Take(host.Scene, Width, Height);
+        camera.Position += new Vector3(0.3f, 0, 0);
+        var moving = fixture.Offscreen.Take(host.Scene, Width, Height);
+        Assert.True(Grey(moving) > Grey(still) + 20, $"{Grey(moving)} smeared pixels moving, {Grey(still)} still");
+    }
+
+    [Fact]
+    public void The_title_card_shows_the_name_in_dark_letters_on_sand()
+    {
+        if (fixture.Offscreen.Renderer is not { } renderer)
+            return;
+        renderer.RenderTitle("Tavrin", "Building", 320, 180);
+        var picture = new Picture(320, 180, renderer.ReadPixels(320, 180));
+        if (Environment.GetEnvironmentVariable("TAVRIN_TEST_PICTURES") is { Length: > 0 } folder)
+            Tavrin.Desktop.OpenGL.PictureFile.Save(Path.Combine(folder, "title.png"), 320, 180, picture.Pixels);
+        var letters = picture.Count(0, 90, 320, 130, c => c.X < 0.5f);
+        Assert.True(letters > 300, $"{letters} dark pixels of lettering");
+        Assert.True(picture.At(5, 5).X > 0.8f, "sand round it");
+    }
+}

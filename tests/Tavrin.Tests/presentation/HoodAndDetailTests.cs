@@ -61,6 +61,22 @@ public sealed class HoodAndDetailTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_the_cockpit_after_the_hood_went_opaque_keeps_the_hood_painted()
+    {
+        var hood = View("Body/Hood");
+        var glazing = View("Glazing");
+        var paint = hood.Materials.ToArray();
+        var glass = new CockpitGlass();
+        rig.Visuals.SetXrayHood(true);
+        glass.Clear(rig.Switcher.modelRoots[0], rig.Visuals);
+        Assert.False(glazing.Enabled);
+        rig.Visuals.SetXrayHood(false);
+        glass.Restore();
+        Assert.Equal(paint, hood.Materials);
+        Assert.True(glazing.Enabled);
+    }
+
+    [Fact]
     public void Changing_the_model_with_the_hood_see_through_leaves_the_old_hood_painted()
     {
         var hood = View("Body/Hood");

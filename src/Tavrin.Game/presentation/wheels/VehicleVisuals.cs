@@ -200,16 +200,14 @@ public sealed class VehicleVisuals : Component
 
     void RestoreHoodMaterials()
     {
-        foreach (var view in hoodRenderers!)
-        {
-            if (view is null)
-                continue;
-            var own = hoodOwnMaterials.FindIndex(entry => entry.View == view);
-            if (own >= 0)
-                view.Materials = hoodOwnMaterials[own].Materials;
-            else if (hoodOpaqueMaterial is not null)
-                view.Materials = Filled(view.Materials.Length, hoodOpaqueMaterial);
-        }
+        // Every recorded hood gets its own back, also one that is no longer listed as the hood.
+        foreach (var (view, materials) in hoodOwnMaterials)
+            if (view.IsAlive)
+                view.Materials = materials;
+        if (hoodOpaqueMaterial is not null)
+            foreach (var view in hoodRenderers!)
+                if (view is not null && !hoodOwnMaterials.Exists(entry => entry.View == view))
+                    view.Materials = Filled(view.Materials.Length, hoodOpaqueMaterial);
         hoodOwnMaterials.Clear();
     }
 
@@ -322,8 +320,9 @@ public sealed class VehicleVisuals : Component
 
     bool IsTurnedElsewhere(Node wheel)
     {
-        foreach (var component in Node.Components)
-            if (component is ISteeringWheelTurner turner && turner.TurnedSteeringWheel == wheel)
+        var components = Node.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is ISteeringWheelTurner turner && turner.TurnedSteeringWheel == wheel)
                 return true;
         return false;
     }

@@ -83,4 +83,24 @@ public sealed class EffectsTests : IDisposable
         Assert.Equal(new Vector2(0.8f, 1.8f), effects.contactShadowSize);
         Assert.Equal(new Vector3(0.8f, 1.8f, 1f), effects.shadowTransform!.LocalScale);
     }
+
+    [Fact]
+    public void A_dressed_car_sliding_and_sounding_allocates_nothing_once_warm()
+    {
+        var car = rig = new PresentedVehicle(0, null, presentation => presentation.SkidMarks.maxMarks = 20);
+        car.DriveTo(60f);
+        car.Host.TapKey(Key.Space);
+        car.Keys.KeyDown(Key.D);
+        car.Run(0.5);
+        car.Host.MixAudio(1024);
+        var buffer = new float[2048];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            car.Host.Step(1, PresentedVehicle.Frame);
+            car.Host.Runtime.Audio.Render(buffer);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(car.Presentation.SkidMarks.writeIndex > 20);
+    }
 }

@@ -166,6 +166,34 @@ public sealed class ModelSearchTests : IDisposable
         Assert.Equal(VehicleVisuals.BrakingEmission, visuals.brakeBlock);
     }
 
+    [Fact]
+    public void A_vehicle_without_a_model_or_without_wheels_keeps_its_collider_and_model_where_they_were()
+    {
+        var car = host.Scene.CreateNode("bare", active: false);
+        car.Add(new VehiclePhysicsController());
+        var collider = car.Add(new BoxCollider());
+        car.Add(new VehicleVisuals());
+        var binder = car.Add(new GLTFVehicleBinder());
+        car.SetActive(true);
+        Assert.Contains(host.Runtime.Log.Entries,
+            entry => entry.Message == "[GLTFVehicleBinder] No child model found on bare.");
+        Assert.False(binder.isBound);
+
+        var crate = car.CreateChild("Crate");
+        crate.LocalPosition = new Vector3(0f, 1f, 0f);
+        var shell = Box(crate, "Body", Vector3.Zero, new Vector3(1.8f, 1.2f, 4f));
+        Box(crate, "Hatch", Vector3.Zero, Vector3.One).Node.Add(new BoxCollider());
+        binder.BindModel();
+        host.Step();
+        Assert.True(binder.isBound);
+        Assert.Contains(host.Runtime.Log.Entries, entry => entry.Level == LogLevel.Warning
+            && entry.Message.StartsWith("[GLTFVehicleBinder] Could not find 4 car wheels or 2 bike wheels under Crate"));
+        Assert.Equal(new Vector3(0f, 1f, 0f), crate.LocalPosition);
+        Assert.Equal(Vector3.One, collider.Size);
+        Assert.Null(crate.GetInChildren<Collider>(includeInactive: true));
+        Assert.Equal([shell], car.Get<VehicleVisuals>()!.hoodRenderers!);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 6f)]
     [InlineData(0.6f, 0.3f, 3f)]

@@ -25,13 +25,16 @@ public sealed record FxParticleSystemSpec(
     public static readonly FxParticleSystemSpec ExhaustPuff =
         new("PS_ExhaustPuff", 96, 0.35f, 0.7f, 0.12f, 0.24f, -0.12f, 2.2f);
 
-    /// <summary>A system under the parent that emits nothing by itself: the effects emit every particle.</summary>
+    /// <summary>
+    /// A system under the parent that emits nothing by itself: the effects emit every particle. It draws with its own
+    /// copy of the shared particle material, so that its particles can take their colour.
+    /// </summary>
     public ParticleSystem Create(Node parent, Material material)
     {
         var node = parent.CreateChild(Name);
         return node.Add(new ParticleSystem
         {
-            Material = material,
+            Material = material.Copy(),
             Emitting = false,
             EmissionRate = 0f,
             MaxParticles = MaxParticles,
@@ -47,8 +50,9 @@ public sealed record FxParticleSystemSpec(
     }
 
     /// <summary>
-    /// Emits one particle from its own point with its own velocity. The engine's systems carry one size and one
-    /// opacity for all their particles, so the particle's size and alpha become the system's from now on.
+    /// Emits one particle from its own point with its own velocity. The engine's systems carry one size, colour and
+    /// opacity for all their particles, so the particle's become the system's from now on: the smoke and dust of one
+    /// wheel seldom differ much from the last.
     /// </summary>
     public void Emit(ParticleSystem system, in FxParticle particle)
     {
@@ -61,6 +65,8 @@ public sealed record FxParticleSystemSpec(
         system.StartSize = BirthSizeFactor * particle.Size;
         system.EndSize = EndSizeFactor * particle.Size;
         system.StartAlpha = PeakAlpha * Math.Clamp(particle.Color.W, 0f, 1f);
+        if (system.Material is { } material)
+            material.Color = particle.Color with { W = 1f };
         system.Emit();
     }
 }

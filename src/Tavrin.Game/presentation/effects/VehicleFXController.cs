@@ -139,6 +139,8 @@ public sealed class VehicleFXController : Component
         softShadowTex?.Destroy();
         particleMaterial?.Destroy();
         shadowMaterial?.Destroy();
+        foreach (var system in new[] { tireSmokePS, offroadDustPS, mudSprayPS, exhaustPuffPS })
+            system?.Material?.Destroy();
     }
 
     static Mesh ShadowQuad()

@@ -73,7 +73,8 @@ public sealed class EffectsTests : IDisposable
         Assert.True(effects.mudSprayPS!.Count > 0);
         // Mud flies in the mud's own colour, darkened to three quarters: (92, 66, 44) × 0.75.
         var mud = effects.mudSprayPS.Material!.Color;
-        Assert.Equal(new Vector3(69f, 49.5f, 33f) / 255f, new Vector3(mud.X, mud.Y, mud.Z), new VectorNear(0.6f / 255f));
+        var expected = new Vector3(69f, 49.5f, 33f) / 255f;
+        Assert.Equal(expected, new Vector3(mud.X, mud.Y, mud.Z), new VectorNear(0.6f / 255f));
         Assert.Equal(0, effects.tireSmokePS!.Count);
         Assert.Equal(0, effects.offroadDustPS!.Count);
     }

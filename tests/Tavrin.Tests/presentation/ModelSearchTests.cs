@@ -187,7 +187,8 @@ public sealed class ModelSearchTests : IDisposable
         host.Step();
         Assert.True(binder.isBound);
         Assert.Contains(host.Runtime.Log.Entries, entry => entry.Level == LogLevel.Warning
-            && entry.Message.StartsWith("[GLTFVehicleBinder] Could not find 4 car wheels or 2 bike wheels under Crate"));
+            && entry.Message.StartsWith("[GLTFVehicleBinder] Could not find 4 car wheels or 2 bike wheels under Crate",
+                StringComparison.Ordinal));
         Assert.Equal(new Vector3(0f, 1f, 0f), crate.LocalPosition);
         Assert.Equal(Vector3.One, collider.Size);
         Assert.Null(crate.GetInChildren<Collider>(includeInactive: true));

@@ -56,7 +56,7 @@ kill "$search_pid" 2>/dev/null || true
 title="rgb(219,189,140)"
 colours=0
 title_share=1
-for _ in $(seq 90); do
+for _ in $(seq 240); do
   kill -0 "$game_pid" 2>/dev/null || fail "the game ended while building: $(tail -5 "$work/game.log")"
   import -window root "$work/shot.png" 2>/dev/null || true
   colours=$(convert "$work/shot.png" -format "%k" info: 2>/dev/null || echo 0)

@@ -10,6 +10,9 @@ Directory.CreateDirectory(folder);
 Action<string>[] generators =
 [
     Tavrin.Content.Vehicles.CarFiles.Write,
+    Tavrin.Content.Sounds.SoundGenerator.Generate,
+    Tavrin.Content.Figures.FigureGenerator.Generate,
+    Tavrin.Content.Map.CityMapGenerator.Generate,
 ];
 Parallel.ForEach(generators, generate => generate(folder));
 return 0;

@@ -15,7 +15,7 @@ internal static class SweptContacts
     const float SweepTravelMetres = 0.01f;
 
     /// <summary>How far ahead a predicted contact looks, in steps.</summary>
-    const float LookAheadSteps = 2f;
+    public const float LookAheadSteps = 2f;
 
     /// <summary>
     /// Registers the contact of a static convex piece with a body's shape, or a predicted one if the body will reach

@@ -21,6 +21,15 @@ public sealed class DrawListBuilder
     readonly List<float> distances = [];
     readonly List<int> offsets = [];
 
+    static readonly Comparison<DrawBatch> Order = DrawOrder;
+
+    readonly Comparison<ParticleSystem> farToNear;
+    Vector3 eye;
+
+    public DrawListBuilder() => farToNear = (a, b) =>
+        Vector3.DistanceSquared(eye, b.WorldBounds.Center)
+            .CompareTo(Vector3.DistanceSquared(eye, a.WorldBounds.Center));
+
     readonly record struct BatchKey(Mesh Mesh, int Cluster, Material Material, int Unique, SkinnedView? Skin);
 
     /// <summary>
@@ -175,7 +184,7 @@ public sealed class DrawListBuilder
         }
         foreach (var candidate in candidates)
             instances[offsets[candidate.Key]++] = candidate.Instance;
-        pass.Sort(DrawOrder);
+        pass.Sort(Order);
     }
 
     /// <summary>Queue first; opaque grouped by material, then mesh; blended and additive far to near.</summary>
@@ -221,9 +230,8 @@ public sealed class DrawListBuilder
                 && culling.Frustum.Intersects(system.WorldBounds))
                 list.Particles.Add(system);
         // Far to near, so that one system's blend lies over the one behind it.
-        var eye = culling.Eye;
-        list.Particles.Sort((a, b) => Vector3.DistanceSquared(eye, b.WorldBounds.Center)
-            .CompareTo(Vector3.DistanceSquared(eye, a.WorldBounds.Center)));
+        eye = culling.Eye;
+        list.Particles.Sort(farToNear);
         texts.Clear();
         scene.FindAll(texts);
         foreach (var text in texts)

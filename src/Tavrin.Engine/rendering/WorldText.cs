@@ -10,6 +10,9 @@ public sealed class WorldText : Component
     public const float AverageAdvance = 0.55f;
 
     string text = "";
+    int lineCount = 1;
+    int longestLine;
+    int visibleCharacters;
 
     public string Text
     {
@@ -18,6 +21,7 @@ public sealed class WorldText : Component
         {
             text = value ?? "";
             Version++;
+            Measure();
         }
     }
 
@@ -36,18 +40,39 @@ public sealed class WorldText : Component
     /// <summary>m.</summary>
     public float LineHeight => FontSize * CharacterSize * 0.1f;
 
-    public int VisibleCharacters => text.Count(character => !char.IsWhiteSpace(character));
+    public int VisibleCharacters => visibleCharacters;
 
     public Bounds WorldBounds
     {
         get
         {
-            var lines = text.Split('\n');
-            var width = lines.Max(line => line.Length) * LineHeight * AverageAdvance;
-            var height = lines.Length * LineHeight;
+            var width = longestLine * LineHeight * AverageAdvance;
+            var height = lineCount * LineHeight;
             var local = new Bounds(new Vector3(-width / 2, -height / 2, -0.01f), new Vector3(width / 2, height / 2,
                 0.01f));
             return local.Transform(Node.LocalToWorld);
+        }
+    }
+
+    /// <summary>Counted once a change, so that culling text every frame costs nothing.</summary>
+    void Measure()
+    {
+        lineCount = 1;
+        longestLine = 0;
+        visibleCharacters = 0;
+        var lineLength = 0;
+        foreach (var character in text)
+        {
+            if (character == '\n')
+            {
+                lineCount++;
+                lineLength = 0;
+                continue;
+            }
+            lineLength++;
+            longestLine = Math.Max(longestLine, lineLength);
+            if (!char.IsWhiteSpace(character))
+                visibleCharacters++;
         }
     }
 }

@@ -5,7 +5,10 @@ public static class SceneCatalog
 {
     public const string DefaultScene = "city";
 
-    static readonly Dictionary<string, Action<Scene, SceneOptions>> Builders = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, Action<Scene, SceneOptions>> Builders = new(StringComparer.Ordinal)
+    {
+        [TestWorldScene.Name] = TestWorldScene.Build,
+    };
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;
 

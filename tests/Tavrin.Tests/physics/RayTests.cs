@@ -109,7 +109,7 @@ public sealed class RayTests
     }
 
     [Fact]
-    public void A_static_collider_is_queryable_as_soon_as_it_is_added_moved_resized_or_switched_off()
+    public void A_static_collider_is_queryable_as_soon_as_it_is_added_moved_resized_scaled_or_switched_off()
     {
         using var host = Row(out var boxes, out _, out _);
         var physics = host.Scene.Physics;
@@ -119,6 +119,8 @@ public sealed class RayTests
         Assert.True(physics.Raycast(origin, Vector3.UnitZ, 100, out var moved));
         boxes[0].Size = new Vector3(1, 1, 3);
         Assert.True(physics.Raycast(origin, Vector3.UnitZ, 100, out var resized));
+        boxes[0].Node.LocalScale = new Vector3(1, 1, 0.5f);
+        Assert.True(physics.Raycast(origin, Vector3.UnitZ, 100, out var scaled));
         boxes[0].Enabled = false;
         Assert.True(physics.Raycast(origin, Vector3.UnitZ, 100, out var switchedOff));
         var added = PhysicsScenes.StaticBox(host.Scene, new Vector3(0, 1, 2), Vector3.One, "late");
@@ -126,6 +128,7 @@ public sealed class RayTests
 
         Assert.Equal(2.5f, moved.Distance, 1e-4f);
         Assert.Equal(1.5f, resized.Distance, 1e-4f);
+        Assert.Equal(2.25f, scaled.Distance, 1e-4f);
         Assert.Same(boxes[1], switchedOff.Collider);
         Assert.Same(added, late.Collider);
     }

@@ -174,4 +174,39 @@ public sealed class DrawListTests
         Assert.Equal(glassDistances.OrderDescending(), glassDistances);
         Assert.All(list.Shadow.Batches, batch => Assert.Equal("wall", batch.Material.Name));
     }
+
+    [Fact]
+    public void Building_a_draw_list_allocates_nothing_once_warm()
+    {
+        var box = Shapes.Box(Vector3.One);
+        var materials = new[] { new Material("a"), new Material("b") { Transparent = true } };
+        using var host = new HeadlessHost("warm", scene =>
+        {
+            var sun = scene.CreateNode("sun");
+            sun.LookAt(new Vector3(0.3f, -1, 0.2f));
+            sun.Add(new Light());
+            for (var i = 0; i < 200; i++)
+            {
+                var node = scene.CreateNode($"crate {i}");
+                node.Position = new Vector3(i % 20, 0, 5 + i / 20);
+                node.Add(new MeshView { Mesh = box, Material = materials[i % 2] });
+            }
+            scene.CreateNode("town").Add(new MeshView { Mesh = Town(1000, 50), Material = materials[0] });
+            var dust = scene.CreateNode("dust");
+            dust.Position = new Vector3(0, 0, 8);
+            dust.Add(new ParticleSystem { Material = materials[1] });
+            dust.Add(new WorldText { Text = "CAFÉ" });
+        });
+        var scene = host.Scene;
+        host.Step(5);
+        var camera = StreetCamera(scene, new Vector3(0, 2, 0), new Vector3(5, 0, 10));
+        var builder = new DrawListBuilder();
+        var list = new SceneDrawList();
+        for (var i = 0; i < 3; i++)
+            builder.Build(scene, camera, Aspect, list);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        builder.Build(scene, camera, Aspect, list);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(list.Main.Stats.Draws > 2);
+    }
 }

@@ -95,6 +95,73 @@ public sealed class PictureTests(RenderFixture fixture) : IClassFixture<RenderFi
     }
 
     [Fact]
+    public void The_sun_cookie_darkens_direct_light_only()
+    {
+        // Straight down, a cookie of one black and one white texel across 20 m: x 0..10 m under black, 10..20 m white.
+        var cookie = new Texture("clouds", 2, 1) { Filter = TextureFilter.Point, MipMaps = false };
+        cookie.SetPixel(0, 0, 0, 0, 0);
+        cookie.SetPixel(1, 0, 255, 255, 255);
+        using var host = Stage(new Vector3(10, 30, 9.99f), new Vector3(10, 0, 10), scene =>
+        {
+            var sun = scene.CreateNode("sun");
+            sun.LookAt(new Vector3(0, -1, 0.001f));
+            sun.Add(new Light { Cookie = cookie, CookieSize = 20, CastsShadows = false, Intensity = 2.5f });
+            Place(scene, Shapes.Ground(200), new Material("plaster") { Color = new Vector4(0.7f, 0.7f, 0.7f, 1) },
+                Vector3.Zero);
+        }, background: White);
+        if (Take(host) is not { } picture)
+            return;
+        var underBlack = picture.Mean(Width / 2 - 30, 20, Width / 2 - 10, 70);
+        var underWhite = picture.Mean(Width / 2 + 10, 20, Width / 2 + 30, 70);
+        Assert.True(underWhite.X > underBlack.X + 0.2f, $"sunlit {underWhite}, under the cookie {underBlack}");
+        Assert.True(underBlack.X > 0.15f, $"the sky still lights what the cookie hides: {underBlack}");
+    }
+
+    [Fact]
+    public void A_point_light_lights_what_is_within_its_range_only()
+    {
+        using var host = Stage(new Vector3(0, 20, -0.01f), Vector3.Zero, scene =>
+        {
+            scene.Rendering.AmbientIntensity = 0;
+            scene.Rendering.AmbientColor = Vector3.Zero;
+            var lamp = scene.CreateNode("lamp");
+            lamp.Position = new Vector3(-6, 1, 0);
+            lamp.Add(new Light { Kind = LightKind.Point, Range = 4, Intensity = 3 });
+            Place(scene, Shapes.Ground(60), new Material("plaster") { Color = new Vector4(0.8f, 0.8f, 0.8f, 1) },
+                Vector3.Zero);
+        }, background: Blue);
+        if (Take(host) is not { } picture)
+            return;
+        // 41 m of ground across 160 columns at 20 m: the lamp stands 23 columns left of the middle.
+        var underLamp = picture.At(Width / 2 - 23, Height / 2);
+        var beyondRange = picture.At(Width / 2 + 20, Height / 2);
+        Assert.True(underLamp.X > 0.5f, $"under the lamp {underLamp}");
+        Assert.True(beyondRange.X < 0.05f, $"beyond its range {beyondRange}");
+    }
+
+    [Fact]
+    public void A_vertex_coloured_surface_shows_its_colours_from_both_sides()
+    {
+        var strip = Shapes.Quad(3, 3);
+        strip.Colors = [new(1, 0, 0, 1), new(1, 0, 0, 1), new(0, 0, 1, 1), new(0, 0, 1, 1)];
+        strip.MarkChanged();
+        var paint = new Material("vertex paint") { Shading = ShadingModel.VertexColor };
+        using var host = Stage(Vector3.Zero, Vector3.UnitZ, scene =>
+        {
+            // Turned to show its back: a vertex-coloured material is two-sided.
+            var node = Place(scene, strip, paint, new Vector3(0, 0, 4));
+            node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        }, background: White);
+        if (Take(host) is not { } picture)
+            return;
+        // From behind, the red left edge of the quad is on the right.
+        var left = picture.At(Width / 2 - 25, Height / 2);
+        var right = picture.At(Width / 2 + 25, Height / 2);
+        Assert.True(left.Z > 0.7f && left.X < 0.3f, $"left {left}");
+        Assert.True(right.X > 0.7f && right.Z < 0.3f, $"right {right}");
+    }
+
+    [Fact]
     public void Haze_reaches_the_fog_colour_at_the_fog_end()
     {
         var fog = new Vector3(0.86f, 0.78f, 0.64f);

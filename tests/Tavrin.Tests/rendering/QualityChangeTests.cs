@@ -8,7 +8,7 @@ public sealed class QualityChangeTests(RenderFixture fixture) : IClassFixture<Re
     [Fact]
     public void Changing_quality_resizing_and_minimising_leak_no_GPU_object_and_raise_no_GL_error()
     {
-        if (fixture.Offscreen.Renderer is not { } renderer)
+        if (!fixture.Offscreen.Available)
             return;
         using var host = new HeadlessHost("quality", scene =>
         {
@@ -31,16 +31,23 @@ public sealed class QualityChangeTests(RenderFixture fixture) : IClassFixture<Re
             });
         });
         var settings = host.Scene.Rendering;
+        var offscreen = fixture.Offscreen;
         void Frame(int width = 200, int height = 120)
         {
             host.Step();
             if (width > 0 && height > 0)
-                renderer.Render(host.Scene, width, height);
+                offscreen.Run(renderer =>
+                {
+                    renderer.Render(host.Scene, width, height);
+                    return 0;
+                });
         }
+        List<Silk.NET.OpenGL.GLEnum> Errors() => offscreen.Run(renderer => renderer.TakeErrors());
+        int Live() => offscreen.Run(renderer => renderer.Resources.LiveCount);
         Frame();
-        renderer.TakeErrors();
+        Errors();
         Frame();
-        var baseline = renderer.Resources.LiveCount;
+        var baseline = Live();
         Action[] changes =
         [
             () => settings.Msaa = 1, () => settings.Msaa = 8, () => settings.Msaa = 2, () => settings.Msaa = 4,
@@ -54,13 +61,13 @@ public sealed class QualityChangeTests(RenderFixture fixture) : IClassFixture<Re
         {
             change();
             Frame();
-            Assert.Empty(renderer.TakeErrors());
+            Assert.Empty(Errors());
         }
         foreach (var (width, height) in new[] { (640, 360), (33, 17), (0, 0), (200, 120) })
         {
             Frame(width, height);
-            Assert.Empty(renderer.TakeErrors());
+            Assert.Empty(Errors());
         }
-        Assert.Equal(baseline, renderer.Resources.LiveCount);
+        Assert.Equal(baseline, Live());
     }
 }

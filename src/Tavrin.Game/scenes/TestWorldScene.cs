@@ -1,0 +1,77 @@
+using Tavrin.Gameplay;
+using Tavrin.Input;
+using Tavrin.Physics;
+using Tavrin.Visuals;
+using Tavrin.World;
+
+namespace Tavrin.Scenes;
+
+/// <summary>
+/// The generated test world with the player's car at the foot of the proving straight, the chase camera on it and a
+/// warm afternoon sun.
+/// </summary>
+public static class TestWorldScene
+{
+    public const string Name = "test-world";
+
+    /// <summary>The model slot the player drives here: the first one.</summary>
+    const int PlayerSlot = 0;
+
+    static readonly Vector3 SpawnPosition = new(18, 0.8f, -45);
+    static readonly Vector3 BodyColliderCenter = new(0, 0.15f, 0);
+    static readonly Vector3 BodyColliderSize = new(1.6f, 0.7f, 4.3f);
+
+    public static void Build(Scene scene, SceneOptions options)
+    {
+        scene.CreateNode("TestWorld").Add(new OpenWorldGenerator());
+        var car = BuildPlayerCar(scene);
+        var camera = scene.CreateNode("MainCamera");
+        camera.Position = SpawnPosition + new Vector3(0, 2.2f, -5);
+        camera.Add(new Camera { IsMain = true, FieldOfView = 52f, Far = 1500f });
+        camera.Add(new VehicleCameraRig { target = car });
+        // Late afternoon: the sun low in the south-west, warm, casting long soft shadows across the grid.
+        var sun = scene.CreateNode("Sun");
+        sun.Rotation = Angles.FromEuler(38f, 35f, 0f);
+        var light = sun.Add(new Light
+        {
+            Kind = LightKind.Directional,
+            Color = new Vector3(1f, 0.9f, 0.76f),
+            Intensity = 1.25f,
+            CastsShadows = true,
+        });
+        SetHotDustyAfternoon(scene.Rendering, light);
+    }
+
+    /// <summary>
+    /// Blue overhead fading into a sand-coloured haze that swallows the far side of the 600 m world, cool sky light
+    /// in the shade and warm light thrown back from the ground, so that nothing in shadow goes black.
+    /// </summary>
+    static void SetHotDustyAfternoon(RenderSettings picture, Light sun)
+    {
+        picture.Sun = sun;
+        picture.SkyColor = new Vector3(0.36f, 0.58f, 0.86f);
+        picture.GroundColor = new Vector3(0.66f, 0.55f, 0.4f);
+        picture.FogColor = new Vector3(0.87f, 0.79f, 0.64f);
+        picture.FogStart = 90f;
+        picture.FogEnd = 700f;
+        picture.AmbientIntensity = 0.6f;
+        picture.ShadowDistance = 80f;
+    }
+
+    /// <summary>
+    /// The car is built inactive so that its simulation takes the preset's configuration before it sets itself up,
+    /// then switched on whole.
+    /// </summary>
+    static Node BuildPlayerCar(Scene scene)
+    {
+        var car = scene.CreateNode("PlayerVehicle", active: false);
+        car.SetWorldPose(SpawnPosition, Angles.Yaw(0f));
+        var config = VehiclePresets.CreateConfig(VehiclePresets.ForSlot(PlayerSlot));
+        car.Add(new VehiclePhysicsController { config = config });
+        car.Add(new VehicleInputRouter());
+        car.Add(new BoxCollider { Center = BodyColliderCenter, Size = BodyColliderSize });
+        CarLook.Attach(car, config, PlayerSlot);
+        car.SetActive(true);
+        return car;
+    }
+}

@@ -86,6 +86,9 @@ public static class VehiclePresentationKit
         if (root.Get<LodGroup>() is { } lod)
         {
             var far = views.Where(view => view.Node.Name == FarVersionName).ToArray();
+            // The far version loads switched off, so that a loader without this group never shows it twice over.
+            foreach (var view in far)
+                view.Enabled = true;
             var near = views.Where(view => view.Node.Name is not (FarVersionName or UltraVersionName)).ToArray();
             lod.Levels = far.Length > 0
                 ? [new LodLevel(NearScreenHeight, near), new LodLevel(FarScreenHeight, far)]

@@ -70,7 +70,9 @@ public static class TestWorldScene
         car.Add(new VehiclePhysicsController { config = config });
         car.Add(new VehicleInputRouter());
         car.Add(new BoxCollider { Center = BodyColliderCenter, Size = BodyColliderSize });
-        CarLook.Attach(car, config, PlayerSlot);
+        var presentation = VehiclePresentationKit.Attach(car, PlayerSlot);
+        if (presentation.Switcher.modelRoots.All(root => root is null))
+            PlaceholderCar.Build(car, config);
         car.SetActive(true);
         return car;
     }

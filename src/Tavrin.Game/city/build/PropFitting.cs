@@ -20,6 +20,8 @@ public static class PropFitting
         var scene = parent.Scene;
         var holder = scene.CreateNode(source.Name, parent);
         var instance = scene.Copy(source, holder);
+        // Loaded models wait as inactive templates; the copy placed in the town is shown.
+        instance.SetActive(true);
         var renderers = instance.GetAllInChildren<MeshView>().Where(view => view.IsActiveAndEnabled).ToList();
         if (renderers.Count == 0)
         {

@@ -14,6 +14,7 @@ namespace Tavrin.World;
 public sealed class ZidevazuvMapBuilder : Component
 {
     public const string CityRootName = "Tavrin_ZidevazuvCity";
+    public const string StreetLifeRootName = "StreetLifeRoot";
     public const string MapResourcePath = ZidevazuvMapLoader.MapResourcePath;
     public const float RoadCellSize = CityPlacementIndex.RoadCellSize;
     public const int MaxBatchVertices = MeshBatchAccumulator.MaxBatchVertices;
@@ -69,6 +70,12 @@ public sealed class ZidevazuvMapBuilder : Component
     public Material? overrideSecondaryRoadMat;
     public Material? overrideResidentialRoadMat;
     public Material?[]? overrideBuildingPalette;
+
+    /// <summary>
+    /// Adds the street life to the group it is given and answers it; set by a scene that has street life. The city
+    /// calls it once per build while playing, after the last stage.
+    /// </summary>
+    public Func<Node, ICityStreetLife>? createStreetLife;
 
     public Node? cityRoot;
     public readonly CityAssets assets = new();
@@ -138,6 +145,8 @@ public sealed class ZidevazuvMapBuilder : Component
         Materials = city.Materials = CreateCityMaterials(city);
         foreach (var stage in CityPipeline.Create(buildRoadColliders))
             stage.Build(city);
+        if (playing && createStreetLife is not null)
+            createStreetLife(city.CreateGroup(StreetLifeRootName)).Populate(data);
         Scene.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"[ZidevazuvMapBuilder] Built city: roads={data.roads?.Count ?? 0}, buildings={data.buildings?.Count ?? 0}, "
             + $"children={cityRoot.Children.Count}"));
@@ -173,8 +182,11 @@ public sealed class ZidevazuvMapBuilder : Component
         ToggleGroup("RooftopWaterTanks", tier > 1);
         ToggleGroup("ShopAwningsGreen", tier > 1);
         ToggleGroup("ShopAwningsBlue", tier > 1);
-        if (cityRoot.Find("StreetLifeRoot") is { } streetLife)
+        if (cityRoot.Find(StreetLifeRootName) is { } streetLife)
+        {
             streetLife.SetActive(true);
+            streetLife.GetInChildren<ICityStreetLife>()?.SetQualityTier(tier);
+        }
         if (cityRoot.Find("CloudsRoot") is { } clouds)
             clouds.SetActive(tier > 0);
     }

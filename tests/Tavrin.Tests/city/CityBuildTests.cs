@@ -5,8 +5,6 @@ namespace Tavrin.Tests.City;
 
 public sealed class CityBuildTests
 {
-    static int Vertices(CityHarness city, string name) => city.Find(name).Get<MeshView>()!.Mesh!.VertexCount;
-
     [Fact]
     public void The_stages_run_in_the_city_order_and_hang_their_groups_under_the_root_in_that_order()
     {
@@ -68,6 +66,23 @@ public sealed class CityBuildTests
     }
 
     [Fact]
+    public void A_map_whose_lists_are_null_builds_its_ground_and_nothing_else()
+    {
+        using var city = CityHarness.OfMap("""
+            { "roads": null, "buildings": null, "urbanOutline": null, "raisedAreas": null, "landmarks": null,
+              "checkpoints": null }
+            """);
+        city.Builder.BuildCity();
+        Assert.Empty(city.LogErrors());
+        Assert.Equal(["SindhPlain_BaseGround"], city.Root.Children.Select(child => child.Name));
+        Assert.Contains("[ZidevazuvMapBuilder] Built city: roads=0, buildings=0, children=1",
+            city.Host.Runtime.Log.Entries.Select(entry => entry.Message));
+        Assert.Empty(city.Builder.GetCheckpointLoop());
+        var (pos, rot) = (Vector3.Zero, Quaternion.Identity);
+        Assert.False(city.Builder.NearestRoadPose(Vector3.One, Vector3.UnitZ, ref pos, ref rot));
+    }
+
+    [Fact]
     public void Quality_tiers_act_only_on_a_built_city()
     {
         using var city = CityHarness.OfMap(CrossingMap.Json);
@@ -79,6 +94,31 @@ public sealed class CityBuildTests
         city.Builder.SetQualityDetail(3);
         Assert.True(city.Builder.useInstancedTrees);
         Assert.All(city.Root.Children, group => Assert.True(group.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(0, false, false, false)]
+    [InlineData(1, true, true, false)]
+    [InlineData(2, true, true, true)]
+    [InlineData(3, true, true, true)]
+    public void A_tier_shows_or_hides_detail_groups_by_name_and_leaves_collider_groups_alone(
+        int tier, bool lights, bool shopfronts, bool poles)
+    {
+        using var city = CityHarness.OfMap(CrossingMap.Json);
+        city.Builder.BuildCity();
+        Node Group(string name, Node? parent = null) => city.Scene.CreateNode(name, parent ?? city.Root);
+        var (streetlights, wires, poleColliders) =
+            (Group("Streetlights"), Group("ElectricityPoles"), Group("ElectricityPoleColliders"));
+        var buildings = Group("Buildings");
+        var (shops, tanks) = (Group("BuildingShopfronts_0", buildings), Group("RooftopWaterTanks_3", buildings));
+        city.Builder.SetQualityDetail(tier);
+        Assert.Equal(lights, streetlights.ActiveSelf);
+        Assert.Equal(shopfronts, shops.ActiveSelf);
+        Assert.Equal(poles, wires.ActiveSelf);
+        Assert.Equal(poles, tanks.ActiveSelf);
+        // "ElectricityPoleColliders" does not begin with "ElectricityPoles", so the poles keep their colliders.
+        Assert.True(poleColliders.ActiveSelf);
+        Assert.True(buildings.ActiveSelf);
     }
 
     [Fact]

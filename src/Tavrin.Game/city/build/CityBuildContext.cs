@@ -11,8 +11,6 @@ public sealed class CityBuildContext(
     Node root, ZidevazuvCityData data, CityGround ground, CityPlacementIndex placement, BridgeDecks decks,
     CityAssets assets, bool playing)
 {
-    const int SixteenBitIndexLimit = 65535;
-
     public Node Root { get; } = root;
 
     public ZidevazuvCityData Data { get; } = data;
@@ -30,12 +28,6 @@ public sealed class CityBuildContext(
 
     /// <summary>The shared materials, set by the builder before the first stage that draws.</summary>
     public CityMaterials? Materials { get; set; }
-
-    /// <summary>Flushed batches and the meshes that went into them, for the build's report.</summary>
-    public int BatchCount { get; private set; }
-
-    /// <summary>Batches whose vertex count needed 32-bit indices.</summary>
-    public int WideBatchCount { get; private set; }
 
     Scene Scene => Root.Scene;
 
@@ -80,10 +72,9 @@ public sealed class CityBuildContext(
             acc.Clear();
             return null;
         }
+        // The engine's meshes always carry 32-bit indices, so a batch that one feature pushed past 65535 vertices
+        // needs nothing special here.
         var mesh = Assets.Record(acc.ToMesh(meshName)!);
-        if (acc.VertexCount > SixteenBitIndexLimit)
-            WideBatchCount++;
-        BatchCount++;
         var node = Scene.CreateNode(meshName, parent);
         node.Add(new MeshView { Mesh = mesh, Material = mat, CastShadows = castShadows });
         if (addMeshCollider)

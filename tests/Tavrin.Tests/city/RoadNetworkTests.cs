@@ -87,4 +87,22 @@ public sealed class RoadNetworkTests
         Assert.Equal(5.6f, plan.width);
         Assert.Equal(kind == "", plan.IsResidential);
     }
+
+    [Fact]
+    public void A_map_of_farm_tracks_only_gives_packed_earth_tracks_and_nothing_paved()
+    {
+        using var city = CityHarness.OfMap("""
+            { "roads": [
+                { "name": "North Track", "unpaved": true, "width": 3,
+                  "points": [ { "x": 0, "z": 0 }, { "x": 0, "z": 40 }, { "x": 30, "z": 80 } ] },
+                { "name": "South Track", "kind": "secondary", "unpaved": true,
+                  "points": [ { "x": 0, "z": -10 }, { "x": 0, "z": -60 } ] } ] }
+            """);
+        city.Builder.BuildCity();
+        Assert.Equal(["FarmTrack_0"], city.Under("Roads").Select(batch => batch.Name));
+        Assert.Equal((2 + 1) * 12, city.Find("FarmTrack_0").Get<MeshView>()!.Mesh!.VertexCount);
+        Assert.Equal(SurfaceData.PackedEarth, city.Find("FarmTrack_0").Get<SurfaceZone>()!.surface);
+        // The tracks sit 12 cm below the town's ground, give or take their roughness.
+        Assert.InRange(city.SurfaceBelow(0, 20)!.Value.Point.Y, -0.12f - 0.02f, -0.12f + 0.02f);
+    }
 }

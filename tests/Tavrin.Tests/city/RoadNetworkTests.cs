@@ -105,4 +105,23 @@ public sealed class RoadNetworkTests
         // The tracks sit 12 cm below the town's ground, give or take their roughness.
         Assert.InRange(city.SurfaceBelow(0, 20)!.Value.Point.Y, -0.12f - 0.02f, -0.12f + 0.02f);
     }
+
+    [Fact]
+    public void An_embanked_road_stands_raised_through_the_fields_without_markings()
+    {
+        using var city = CityHarness.OfMap("""
+            { "urbanOutline": [ { "x": -50, "z": -50 }, { "x": 50, "z": -50 }, { "x": 50, "z": 50 }, { "x": -50, "z": 50 } ],
+              "roads": [ { "name": "VIP Road", "kind": "primary", "width": 8,
+                "points": [ { "x": 0, "z": 0 }, { "x": 20, "z": 0 }, { "x": 40, "z": 0 }, { "x": 80, "z": 0 },
+                  { "x": 300, "z": 0 } ] } ] }
+            """);
+        city.Builder.BuildCity();
+        Assert.Null(city.Root.FindDescendant("CenterLines_Yellow_0"));
+        Assert.Null(city.Root.FindDescendant("LaneLines_White_0"));
+        // Out in the fields the road is 0.85 m up on its bank, its 8.5 cm top on that, bumps give or take.
+        Assert.InRange(city.SurfaceBelow(200, 0)!.Value.Point.Y, 0.935f - 0.15f, 0.935f + 0.15f);
+        // In town, 30 m from where its bank begins, it is back at street level.
+        Assert.InRange(city.SurfaceBelow(10, 0)!.Value.Point.Y, 0.085f - 0.15f, 0.085f + 0.15f);
+        Assert.Equal(-0.78f, city.SurfaceBelow(200, 100)!.Value.Point.Y, 3);
+    }
 }

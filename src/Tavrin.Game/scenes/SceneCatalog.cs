@@ -7,6 +7,7 @@ public static class SceneCatalog
 
     static readonly Dictionary<string, Action<Scene, SceneOptions>> Builders = new(StringComparer.Ordinal)
     {
+        [CityScene.Name] = CityScene.Build,
         [TestWorldScene.Name] = TestWorldScene.Build,
     };
 

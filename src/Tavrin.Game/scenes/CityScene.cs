@@ -22,8 +22,6 @@ public static class CityScene
     /// <summary>The showroom forecourt's top, where the map's spawn lies, m.</summary>
     const float ForecourtTopY = 0.05f;
 
-    static readonly Vector3 BodyColliderCenter = new(0, 0.15f, 0);
-    static readonly Vector3 BodyColliderSize = new(1.6f, 0.7f, 4.3f);
 
     public static void Build(Scene scene, SceneOptions options)
     {
@@ -31,7 +29,7 @@ public static class CityScene
         var (position, rotation) = (Vector3.Zero, Quaternion.Identity);
         builder.GetSpawnPose(ref position, ref rotation);
         position.Y = ForecourtTopY + DropHeightM;
-        var car = BuildPlayerCar(scene, position, rotation);
+        var car = PlayerVehicle.Build(scene, position, rotation);
         var camera = scene.CreateNode("MainCamera");
         camera.Position = position + Vector3.Transform(new Vector3(0, 2.2f, -5), rotation);
         camera.Add(new Camera { IsMain = true, FieldOfView = 52f, Far = 1500f });
@@ -63,22 +61,5 @@ public static class CityScene
         picture.FogEnd = 650f;
         picture.AmbientIntensity = 0.62f;
         picture.ShadowDistance = 80f;
-    }
-
-    /// <summary>
-    /// Built inactive so that the simulation takes the preset's configuration before it sets itself up, then
-    /// switched on whole.
-    /// </summary>
-    static Node BuildPlayerCar(Scene scene, Vector3 position, Quaternion rotation)
-    {
-        var config = VehiclePresets.CreateConfig(VehiclePresets.ForSlot(PlayerSlot));
-        var car = scene.CreateNode("PlayerVehicle", active: false);
-        car.SetWorldPose(position, rotation);
-        car.Add(new VehiclePhysicsController { config = config });
-        car.Add(new VehicleInputRouter());
-        car.Add(new BoxCollider { Center = BodyColliderCenter, Size = BodyColliderSize });
-        CarLook.Attach(car, config, PlayerSlot);
-        car.SetActive(true);
-        return car;
     }
 }

@@ -8,6 +8,7 @@ public static class SceneCatalog
     static readonly Dictionary<string, Action<Scene, SceneOptions>> Builders = new(StringComparer.Ordinal)
     {
         [TestWorldScene.Name] = TestWorldScene.Build,
+        [StreetPropsScene.Name] = StreetPropsScene.Build,
     };
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;

@@ -142,6 +142,18 @@ public sealed class PlacementTests
     }
 
     [Fact]
+    public void When_only_the_first_and_third_signs_find_room_the_third_title_stands_twice_and_the_second_never()
+    {
+        // The second road is too short for a sign, so the second and fourth titles find no road in the first phase.
+        using var props = new PropsFixture(props => props.customWaypoints =
+            [new(0, 0, 0), new(0, 0, 100), new(10, 0, 100)]);
+        Assert.Equal(["Sign_ZIDEVAZUV", "Sign_KUTCHERY_RD", "Sign_KUTCHERY_RD", "Sign_MASJID_RD"],
+            Names(props.In("PakistaniHighwaySigns")));
+        var along = props.In("PakistaniHighwaySigns").Select(sign => MathF.Round(sign.Position.Z, 2));
+        Assert.Equal([22f, 50f, 59f, 81f], along);
+    }
+
+    [Fact]
     public void A_road_under_20_m_has_no_parked_vehicles()
     {
         using var props = new PropsFixture(props => props.customWaypoints = [new(0, 0, 0), new(19.9f, 0, 0)]);

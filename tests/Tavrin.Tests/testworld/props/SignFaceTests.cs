@@ -109,6 +109,8 @@ public sealed class SignFaceTests
         Assert.Same(face, props.Find("SignFace_Back").Get<MeshView>()!.Material);
         Assert.Equal(("PakHighwaySignMat", textures[0]), (face.Name, face.Texture));
         props.Props.ClearProps();
+        // Outside play, as a command, clearing takes effect at once.
+        Assert.Null(props.Props.Node.Find(SouthAsiaPropsBuilder.PropsRootName));
         Assert.All(textures, texture => Assert.False(texture.IsAlive));
         Assert.False(face.IsAlive);
     }

@@ -141,6 +141,8 @@ public sealed class StreetPropsSceneTests
         props.BuildProps();
         host.Step();
         Assert.Equal(first, Census(host.Scene));
+        Assert.Equal((oldMaterials.Count, oldTextures.Count, oldMeshes.Count),
+            (props.runtimeMaterials.Count, props.runtimeTextures.Count, props.runtimeMeshes.Count));
         Assert.All(oldMaterials, material => Assert.False(material.IsAlive));
         Assert.All(oldTextures, texture => Assert.False(texture.IsAlive));
         Assert.All(oldMeshes, mesh => Assert.False(mesh.IsAlive));

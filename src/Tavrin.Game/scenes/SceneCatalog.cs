@@ -9,6 +9,7 @@ public static class SceneCatalog
     {
         [CityScene.Name] = CityScene.Build,
         [TestWorldScene.Name] = TestWorldScene.Build,
+        [StreetPropsScene.Name] = StreetPropsScene.Build,
     };
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;

@@ -14,7 +14,6 @@ public static class CityScene
 {
     public const string Name = "city";
 
-    const int PlayerSlot = 0;
 
     /// <summary>The car is let down onto the forecourt from this high above its top, m.</summary>
     const float DropHeightM = 0.6f;

@@ -14,8 +14,6 @@ public static class StreetPropsScene
 {
     public const string Name = "street-props";
 
-    /// <summary>The model slot the player drives here: the first one.</summary>
-    const int PlayerSlot = 0;
 
     /// <summary>m: the ground's width along x and depth along z; its top is at y = 0.</summary>
     public static readonly Vector2 GroundSize = new(340f, 300f);
@@ -35,14 +33,12 @@ public static class StreetPropsScene
     public static readonly Vector3 SpawnPosition = new(-60f, 0.8f, 3f);
     public const float SpawnYawDegrees = 90f;
 
-    static readonly Vector3 BodyColliderCenter = new(0, 0.15f, 0);
-    static readonly Vector3 BodyColliderSize = new(1.6f, 0.7f, 4.3f);
 
     public static void Build(Scene scene, SceneOptions options)
     {
         BuildGround(scene);
         scene.CreateNode("StreetProps").Add(new SouthAsiaPropsBuilder());
-        var car = BuildPlayerCar(scene);
+        var car = PlayerVehicle.Build(scene, SpawnPosition, Angles.Yaw(SpawnYawDegrees));
         var camera = scene.CreateNode("MainCamera");
         camera.Position = SpawnPosition + new Vector3(-5, 2.2f, 0);
         camera.Add(new Camera { IsMain = true, FieldOfView = 52f, Far = 1000f });
@@ -113,22 +109,5 @@ public static class StreetPropsScene
         box.Add(new MeshView { Mesh = cube, Material = material, CastShadows = false });
         box.Add(new BoxCollider());
         return box;
-    }
-
-    /// <summary>
-    /// The car is built inactive so that its simulation takes the preset's configuration before it sets itself up,
-    /// then switched on whole.
-    /// </summary>
-    static Node BuildPlayerCar(Scene scene)
-    {
-        var car = scene.CreateNode("PlayerVehicle", active: false);
-        car.SetWorldPose(SpawnPosition, Angles.Yaw(SpawnYawDegrees));
-        var config = VehiclePresets.CreateConfig(VehiclePresets.ForSlot(PlayerSlot));
-        car.Add(new VehiclePhysicsController { config = config });
-        car.Add(new VehicleInputRouter());
-        car.Add(new BoxCollider { Center = BodyColliderCenter, Size = BodyColliderSize });
-        CarLook.Attach(car, config, PlayerSlot);
-        car.SetActive(true);
-        return car;
     }
 }

@@ -284,9 +284,11 @@ public static class StreetPropModels
     /// Dresses a parked vehicle in the generated car model of a slot when the resources hold one that fits its box:
     /// the model stands on the ground centred on the root, and the box is fitted round it. False leaves the root bare.
     /// </summary>
+    const string CarModelPathFormat = "Props/Car_{0}";
+
     public static bool WearCarModel(Node root, int slot)
     {
-        var path = string.Format(CultureInfo.InvariantCulture, CarLook.ModelPathFormat, slot);
+        var path = string.Format(CultureInfo.InvariantCulture, CarModelPathFormat, slot);
         var model = root.Scene.Resources.Load(path, ModelFile.Extension, ModelFile.Read);
         if (model is null)
             return false;

@@ -45,8 +45,10 @@ public sealed class StreetPropsSceneTests
         Assert.Equal(-60f, car.Node.Position.X, 1);
         Assert.Equal(3f, car.Node.Position.Z, 1);
         Assert.True(car.Node.Forward.X > 0.99f);
-        var collider = car.Node.Get<BoxCollider>()!;
-        Assert.Equal((new Vector3(0, 0.15f, 0), new Vector3(1.6f, 0.7f, 4.3f)), (collider.Center, collider.Size));
+        // The one box the scene gives, fitted by the binder to the model the car wears.
+        var colliders = new List<BoxCollider>();
+        car.Node.GetAll(colliders);
+        Assert.InRange(Assert.Single(colliders).Size.Z, 3.5f, 5f);
         Assert.Same(car.Node, host.Scene.Find<VehicleCameraRig>()!.target);
     }
 

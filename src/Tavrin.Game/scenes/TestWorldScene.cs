@@ -1,5 +1,6 @@
 using Tavrin.Gameplay;
 using Tavrin.Input;
+using Tavrin.Multiplayer;
 using Tavrin.Physics;
 using Tavrin.Visuals;
 using Tavrin.World;
@@ -24,7 +25,7 @@ public static class TestWorldScene
     public static void Build(Scene scene, SceneOptions options)
     {
         scene.CreateNode("TestWorld").Add(new OpenWorldGenerator());
-        var car = BuildPlayerCar(scene);
+        var car = BuildPlayerCar(scene, options);
         var camera = scene.CreateNode("MainCamera");
         camera.Position = SpawnPosition + new Vector3(0, 2.2f, -5);
         camera.Add(new Camera { IsMain = true, FieldOfView = 52f, Far = 1500f });
@@ -62,7 +63,7 @@ public static class TestWorldScene
     /// The car is built inactive so that its simulation takes the preset's configuration before it sets itself up,
     /// then switched on whole.
     /// </summary>
-    static Node BuildPlayerCar(Scene scene)
+    static Node BuildPlayerCar(Scene scene, SceneOptions options)
     {
         var car = scene.CreateNode("PlayerVehicle", active: false);
         car.SetWorldPose(SpawnPosition, Angles.Yaw(0f));
@@ -71,6 +72,7 @@ public static class TestWorldScene
         car.Add(new VehicleInputRouter());
         car.Add(new BoxCollider { Center = BodyColliderCenter, Size = BodyColliderSize });
         CarLook.Attach(car, config, PlayerSlot);
+        NetworkPlay.EquipWithRoom(car, options.LanAddress, options.RoomUrl);
         car.SetActive(true);
         return car;
     }

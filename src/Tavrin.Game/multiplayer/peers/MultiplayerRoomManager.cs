@@ -327,7 +327,8 @@ public sealed class MultiplayerRoomManager : Component
         root.GetAllInChildren(includeInactive: true, into: views);
         foreach (var view in views)
         {
-            var slots = view.Materials;
+            // A copy shares its slots with the template until given slots of its own.
+            var slots = (Material?[])view.Materials.Clone();
             var changed = false;
             for (var slot = 0; slot < slots.Length; slot++)
             {

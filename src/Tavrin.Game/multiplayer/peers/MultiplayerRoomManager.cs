@@ -140,6 +140,9 @@ public sealed class MultiplayerRoomManager : Component
             material?.Destroy();
         boxMesh?.Destroy();
         cylinderMesh?.Destroy();
+        // Process-wide state ends with its scene.
+        if (Instance == this)
+            Instance = null;
     }
 
     void SubscribeTransport()

@@ -15,8 +15,14 @@ public sealed class PassengerRideTests
     {
         using var room = new RoomFixture();
         for (var i = 0; i < taken.Length; i++)
+        {
+            room.Receive((uint)(100 + i));
             room.Room.HandleRemoteRide((uint)(100 + i), 50, taken[i], "rider");
+        }
+        room.Receive(200);
         room.Room.HandleRemoteRide(200, 51, 2, "elsewhere");
+        // A sender who never showed a car holds no seat.
+        room.Room.HandleRemoteRide(300, 50, 2, "ghost");
 
         Assert.Equal(expected, room.Room.FreeSeat(50, capacity));
     }

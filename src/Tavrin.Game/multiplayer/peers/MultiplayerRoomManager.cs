@@ -395,14 +395,17 @@ public sealed class MultiplayerRoomManager : Component
             rides[passenger] = new Ride(host, seat, name);
     }
 
-    /// <summary>The lowest seat from 1 to the capacity that nobody rides in, or 0 when the car is full.</summary>
+    /// <summary>
+    /// The lowest seat from 1 to the capacity that no present player rides in, or 0 when the car is full.
+    /// </summary>
     public int FreeSeat(uint host, int capacity)
     {
+        var ownId = wsTransport is { IsAlive: true } online ? online.LocalSenderId : 0u;
         for (var seat = 1; seat <= capacity; seat++)
         {
             var taken = false;
-            foreach (var ride in rides.Values)
-                if (ride.host == host && ride.seat == seat)
+            foreach (var (passenger, ride) in rides)
+                if (ride.host == host && ride.seat == seat && IsPresentRider(passenger, ride, ownId))
                     taken = true;
             if (!taken)
                 return seat;
@@ -425,8 +428,7 @@ public sealed class MultiplayerRoomManager : Component
         var ownCar = localVehicle is { IsAlive: true } local ? local.Node : null;
         foreach (var (passenger, ride) in rides)
         {
-            // Only current players ride, and nobody rides in their own car.
-            if (passenger == ride.host || (passenger != ownId && !peers.ContainsKey(passenger)))
+            if (!IsPresentRider(passenger, ride, ownId))
                 continue;
             if (CarOf(ride.host) is not { } car)
                 continue;
@@ -437,6 +439,10 @@ public sealed class MultiplayerRoomManager : Component
         SetPassengerMass(passengersInLocal);
         TurnPassengerTags();
     }
+
+    /// <summary>Only players in the room ride, and nobody rides in their own car.</summary>
+    bool IsPresentRider(uint passenger, Ride ride, uint ownId) =>
+        passenger != ride.host && ((ownId != 0 && passenger == ownId) || peers.ContainsKey(passenger));
 
     void RemoveStaleFigures()
     {

@@ -10,7 +10,8 @@ public sealed class SceneNetworkTests
     public void The_test_world_s_car_broadcasts_its_state_and_the_room_manager_watches_for_others()
     {
         using var host = new HeadlessHost(TestWorldScene.Name, scene =>
-            SceneCatalog.Build(TestWorldScene.Name, scene, new SceneOptions { LanAddress = LanPeer.LoopbackBroadcast }));
+            SceneCatalog.Build(TestWorldScene.Name, scene,
+                new SceneOptions { LanAddress = LanPeer.LoopbackBroadcast }));
         host.Step();
         var car = host.Scene.Find<VehiclePhysicsController>()!.Node;
         var lan = car.Get<UdpLanTransport>()!;

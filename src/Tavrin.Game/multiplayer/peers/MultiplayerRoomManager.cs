@@ -12,7 +12,9 @@ namespace Tavrin.Multiplayer;
 /// </summary>
 public sealed class MultiplayerRoomManager : Component
 {
-    /// <summary>Peers shown at once; further senders are ignored until one leaves, so a flood cannot spawn cars.</summary>
+    /// <summary>
+    /// Peers shown at once; further senders are ignored until one leaves, so a flood cannot spawn cars.
+    /// </summary>
     public const int MaxPeers = 32;
 
     /// <summary>Added to the local vehicle for every passenger riding in it, kg.</summary>
@@ -186,7 +188,9 @@ public sealed class MultiplayerRoomManager : Component
             tag.Text = name;
     }
 
-    /// <summary>Spawns a new sender's vehicle, keeps the peer alive and hands it the snapshot on the local clock.</summary>
+    /// <summary>
+    /// Spawns a new sender's vehicle, keeps the peer alive and hands it the snapshot on the local clock.
+    /// </summary>
     RemotePeer? Intake(uint senderId, VehicleNetSnapshot snapshot)
     {
         var now = Clock.UnscaledTime;
@@ -210,7 +214,9 @@ public sealed class MultiplayerRoomManager : Component
         return peer;
     }
 
-    /// <summary>Follows slow drift of the peer's clock and network delay, and jumps at once on a large change.</summary>
+    /// <summary>
+    /// Follows slow drift of the peer's clock and network delay, and jumps at once on a large change.
+    /// </summary>
     internal static double NextClockOffset(bool hasOffset, double offset, double sample)
     {
         if (!hasOffset || Math.Abs(sample - offset) > ClockJumpSeconds)
@@ -458,7 +464,9 @@ public sealed class MultiplayerRoomManager : Component
         }
     }
 
-    /// <summary>Keeps a figure that sits where the ride says; otherwise seats it anew, also after a model change.</summary>
+    /// <summary>
+    /// Keeps a figure that sits where the ride says; otherwise seats it anew, also after a model change.
+    /// </summary>
     void SeatFigure(uint passenger, Ride ride, Node car)
     {
         var slot = PresetSeats.ModelSlot(car);

@@ -27,7 +27,9 @@ public sealed class PresetSeats : Component, IPassengerSeats
         return true;
     }
 
-    /// <summary>The model a car shows: its own model slots, else the slot its sender last sent, else the first.</summary>
+    /// <summary>
+    /// The model a car shows: its own model slots, else the slot its sender last sent, else the first.
+    /// </summary>
     public static int ModelSlot(Node car)
     {
         if (car.Get<IVehicleModelSlots>() is { } slots)

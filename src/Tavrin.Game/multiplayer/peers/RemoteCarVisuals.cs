@@ -20,7 +20,9 @@ public sealed class RemoteCarVisuals : Component, IRemoteVehicleVisuals
 
     public MeshView?[] brakeLights = [];
 
-    /// <summary>The mount points of the wheels in the car's frame, where a wheel hangs with its spring unloaded.</summary>
+    /// <summary>
+    /// The mount points of the wheels in the car's frame, where a wheel hangs with its spring unloaded.
+    /// </summary>
     public Vector3[] wheelMounts = new Vector3[4];
 
     public bool BrakeLampsLit { get; private set; }

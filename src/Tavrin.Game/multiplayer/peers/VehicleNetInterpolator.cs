@@ -18,7 +18,9 @@ public sealed class VehicleNetInterpolator : Component
     /// <summary>Snapshots sent per second by the local vehicle; a scene may set 10 to 60.</summary>
     public float sendRateHz = 20f;
 
-    /// <summary>How far in the past remote vehicles are shown, s: enough for the next snapshot to have arrived.</summary>
+    /// <summary>
+    /// How far in the past remote vehicles are shown, s: enough for the next snapshot to have arrived.
+    /// </summary>
     public float interpolationBackTime = 0.1f;
 
     /// <summary>The longest time a remote vehicle is moved on past its newest snapshot, s.</summary>
@@ -41,13 +43,17 @@ public sealed class VehicleNetInterpolator : Component
     float[] remoteSpin = new float[4];
     bool subscribed;
 
-    /// <summary>The shown speed of a remote vehicle, m/s, from the snapshot last applied: a cockpit rig reads it.</summary>
+    /// <summary>
+    /// The shown speed of a remote vehicle, m/s, from the snapshot last applied: a cockpit rig reads it.
+    /// </summary>
     public float RemoteSpeed { get; private set; }
 
     /// <summary>The shown steering angle of a remote vehicle, rad, positive right: a cockpit rig reads it.</summary>
     public float RemoteSteerAngle { get; private set; }
 
-    /// <summary>The model slot of the snapshot last applied to a remote vehicle, wrapped into the selectable ones.</summary>
+    /// <summary>
+    /// The model slot of the snapshot last applied to a remote vehicle, wrapped into the selectable ones.
+    /// </summary>
     public int ShownModelSlot { get; private set; }
 
     protected override void OnCreate()

@@ -60,12 +60,26 @@ sealed class NetPlayer : IDisposable
         }
     }
 
-    /// <summary>One frame of every game given, leaving the receive threads a moment to take what was sent.</summary>
+    /// <summary>
+    /// One frame of every game given, then a wait until each has taken in what the others on its port broadcast, as a
+    /// network without delay would have it; a busy machine thus only slows the test.
+    /// </summary>
     public static void StepAll(params NetPlayer[] players)
     {
         foreach (var player in players)
             player.Host.Step();
-        Thread.Sleep(1);
+        var guard = DateTime.UtcNow.AddSeconds(1);
+        while (players.Any(player => !HasHeardEveryone(player, players)) && DateTime.UtcNow < guard)
+            Thread.Sleep(1);
+    }
+
+    static bool HasHeardEveryone(NetPlayer listener, NetPlayer[] players)
+    {
+        if (!listener.Lan.IsRunning)
+            return true;
+        var sent = players.Where(other => other != listener && other.Lan.port == listener.Lan.port)
+            .Sum(other => other.Lan.SentPackets);
+        return listener.Lan.AcceptedPackets >= sent;
     }
 
     public static void StepFor(double seconds, params NetPlayer[] players)

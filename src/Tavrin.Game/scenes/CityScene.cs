@@ -28,7 +28,7 @@ public static class CityScene
         var (position, rotation) = (Vector3.Zero, Quaternion.Identity);
         builder.GetSpawnPose(ref position, ref rotation);
         position.Y = ForecourtTopY + DropHeightM;
-        var car = PlayerVehicle.Build(scene, position, rotation);
+        var car = PlayerVehicle.Build(scene, options, position, rotation);
         var camera = scene.CreateNode("MainCamera");
         camera.Position = position + Vector3.Transform(new Vector3(0, 2.2f, -5), rotation);
         camera.Add(new Camera { IsMain = true, FieldOfView = 52f, Far = 1500f });

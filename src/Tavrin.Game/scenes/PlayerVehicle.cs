@@ -1,5 +1,6 @@
 using Tavrin.Gameplay;
 using Tavrin.Input;
+using Tavrin.Multiplayer;
 using Tavrin.Physics;
 using Tavrin.Visuals;
 using Tavrin.World;
@@ -19,9 +20,10 @@ public static class PlayerVehicle
 
     /// <summary>
     /// Builds the vehicle inactive, so that its simulation takes the preset's configuration before it sets itself up,
-    /// lets the scene add what it needs, then switches it on whole.
+    /// equips it for network play, lets the scene add what it needs, then switches it on whole.
     /// </summary>
-    public static Node Build(Scene scene, Vector3 position, Quaternion rotation, Action<Node>? beforeStart = null)
+    public static Node Build(Scene scene, SceneOptions options, Vector3 position, Quaternion rotation,
+        Action<Node>? beforeStart = null)
     {
         var config = VehiclePresets.CreateConfig(VehiclePresets.ForSlot(StartSlot));
         var car = scene.CreateNode("PlayerVehicle", active: false);
@@ -32,6 +34,8 @@ public static class PlayerVehicle
         var presentation = VehiclePresentationKit.Attach(car, StartSlot);
         if (presentation.Switcher.modelRoots.All(root => root is null))
             PlaceholderCar.Build(car, config);
+        // Both transports go on before the interpolator is made, or the LAN would only listen.
+        NetworkPlay.EquipWithRoom(car, options.LanAddress, options.RoomUrl);
         beforeStart?.Invoke(car);
         car.SetActive(true);
         return car;

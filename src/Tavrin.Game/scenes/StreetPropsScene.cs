@@ -38,7 +38,7 @@ public static class StreetPropsScene
     {
         BuildGround(scene);
         scene.CreateNode("StreetProps").Add(new SouthAsiaPropsBuilder());
-        var car = PlayerVehicle.Build(scene, SpawnPosition, Angles.Yaw(SpawnYawDegrees));
+        var car = PlayerVehicle.Build(scene, options, SpawnPosition, Angles.Yaw(SpawnYawDegrees));
         var camera = scene.CreateNode("MainCamera");
         camera.Position = SpawnPosition + new Vector3(-5, 2.2f, 0);
         camera.Add(new Camera { IsMain = true, FieldOfView = 52f, Far = 1000f });

@@ -1,5 +1,6 @@
 using Tavrin.Gameplay;
 using Tavrin.Input;
+using Tavrin.Multiplayer;
 using Tavrin.Physics;
 using Tavrin.Visuals;
 using Tavrin.World;
@@ -20,7 +21,7 @@ public static class TestWorldScene
     public static void Build(Scene scene, SceneOptions options)
     {
         scene.CreateNode("TestWorld").Add(new OpenWorldGenerator());
-        var car = PlayerVehicle.Build(scene, SpawnPosition, Angles.Yaw(0f));
+        var car = PlayerVehicle.Build(scene, options, SpawnPosition, Angles.Yaw(0f));
         var camera = scene.CreateNode("MainCamera");
         camera.Position = SpawnPosition + new Vector3(0, 2.2f, -5);
         camera.Add(new Camera { IsMain = true, FieldOfView = 52f, Far = 1500f });

@@ -49,6 +49,7 @@ public sealed class UdpLanTransport : Component, INetworkVehicleTransport
     ConcurrentQueue<RemotePacket> incomingQueue = new();
     int queuedPackets;
     long acceptedPackets;
+    long sentPackets;
     MemoryStream? sendStream;
     BinaryWriter? sendWriter;
     volatile Socket? udpClient;
@@ -71,6 +72,9 @@ public sealed class UdpLanTransport : Component, INetworkVehicleTransport
 
     /// <summary>Packets received and not yet handed to the game.</summary>
     internal int PendingPackets => Volatile.Read(ref queuedPackets);
+
+    /// <summary>Datagrams handed to the network since the transport was made.</summary>
+    internal long SentPackets => sentPackets;
 
     /// <summary>Packets the receive thread has queued since the transport was made.</summary>
     internal long AcceptedPackets => Interlocked.Read(ref acceptedPackets);
@@ -221,6 +225,7 @@ public sealed class UdpLanTransport : Component, INetworkVehicleTransport
             sendWriter.Flush();
             socket.SendTo(sendStream.GetBuffer().AsSpan(0, (int)sendStream.Length), SocketFlags.None,
                 broadcastSocketAddress);
+            sentPackets++;
         }
         catch (SocketException)
         {

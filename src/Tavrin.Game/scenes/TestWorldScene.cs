@@ -32,6 +32,7 @@ public static class TestWorldScene
         // Until the HUD adds them, the scene gives the car its walker and signals, and the world its course and sound.
         car.Add(new PlayerFootController());
         car.Add(new DrivingSignals());
+        car.Add(new FuelStationSystem());
         scene.CreateNode("CheckpointCourse").Add(new CheckpointCourse { showGates = false });
         scene.Runtime.AfterFirstSceneLoaded(GameAudio.Boot);
         // Late afternoon: the sun low in the south-west, warm, casting long soft shadows across the grid.

@@ -2,7 +2,7 @@ using Tavrin.Gameplay;
 
 namespace Tavrin.Tests.Gameplay;
 
-/// <summary>A model switcher with an empty root for each of the ten slots, showing the slot it was last told to.</summary>
+/// <summary>A model switcher with an empty root for each of the ten slots, showing the slot last asked for.</summary>
 sealed class ModelSlotsStandIn : Component, IVehicleModelSlots
 {
     readonly List<Node?> roots = [];

@@ -132,6 +132,31 @@ public sealed class WalkingTests
         Assert.InRange(world.Car.Node.Position.Z, 967f - 0.5f, 967f + 0.5f);
     }
 
+    [Fact]
+    public void Getting_out_from_the_hood_view_gives_third_person_and_first_person_hides_the_figure_but_its_shadow()
+    {
+        using var world = new GameplayWorld();
+        var rig = world.Rig!;
+        rig.ToggleMode();
+        Assert.Equal(CameraMode.Hood, rig.mode);
+        world.PressF();
+        Assert.Equal(CameraMode.Chase, rig.mode);
+        var views = world.Foot.walkerRenderers!;
+        var tag = world.Foot.walkerNameTag!;
+        Assert.NotEmpty(views);
+        Assert.All(views, view => Assert.False(view.ShadowsOnly));
+        Assert.Equal("Driver", tag.Text);
+        rig.ToggleMode();
+        world.Host.Step();
+        Assert.Equal(CameraMode.Cockpit, rig.mode);
+        Assert.All(views, view => Assert.True(view.ShadowsOnly && view.CastShadows));
+        Assert.False(tag.Node.ActiveSelf);
+        rig.ToggleMode();
+        world.Host.Step();
+        Assert.All(views, view => Assert.False(view.ShadowsOnly));
+        Assert.True(tag.Node.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(3f, 4f, 0.6f, 0.8f)]
     [InlineData(0.3f, 0.4f, 0.3f, 0.4f)]

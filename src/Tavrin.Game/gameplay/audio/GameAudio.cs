@@ -45,6 +45,7 @@ public sealed class GameAudio : Component, ICrashSound
     public bool urban = true;
 
     CrashSoundRelay? relay;
+    readonly List<Camera> cameras = [];
 
     /// <summary>The live instance, or none before the first scene has loaded.</summary>
     public static GameAudio? Instance => inst.IsLive() ? inst : null;
@@ -128,7 +129,7 @@ public sealed class GameAudio : Component, ICrashSound
         nextRooster = Clock.Time + FirstRoosterSeconds;
     }
 
-    /// <summary>A looping 2D source that starts at once, silent until its volume rises; none without its clip.</summary>
+    /// <summary>A looping 2D source, started at once and silent until its volume rises; none without a clip.</summary>
     internal SoundSource? Loop(string path)
     {
         if (ClipOf(path) is not { } clip)
@@ -185,9 +186,10 @@ public sealed class GameAudio : Component, ICrashSound
                 }
     }
 
-    static Camera? MainCamera(Scene playing)
+    Camera? MainCamera(Scene playing)
     {
-        foreach (var camera in playing.FindAll<Camera>())
+        cameras.Clear();
+        foreach (var camera in playing.FindAll(cameras))
             if (camera.IsMain)
                 return camera;
         return null;
@@ -230,7 +232,7 @@ public sealed class GameAudio : Component, ICrashSound
         skid.Pitch = 0.9f + skid.Volume * 0.25f;
     }
 
-    /// <summary>How loud the skid should be for a vehicle: by its worst-sliding grounded wheel, only when moving.</summary>
+    /// <summary>How loud a vehicle's skid should be: by its worst-sliding grounded wheel, only when moving.</summary>
     public static float SkidTarget(VehiclePhysicsController vehicle)
     {
         if (vehicle.wheels is not { Length: > 0 } wheels)

@@ -231,7 +231,9 @@ public sealed class CheckpointCourse : Component
             var centre = gatePositions[i];
             var next = gatePositions[(i + 1) % gatePositions.Count];
             var along = new Vector3(next.X - centre.X, 0, next.Z - centre.Z);
-            var rotation = along.LengthSquared() > 0.01f ? Angles.LookRotation(along, Vector3.UnitY) : Quaternion.Identity;
+            var rotation = along.LengthSquared() > 0.01f
+                ? Angles.LookRotation(along, Vector3.UnitY)
+                : Quaternion.Identity;
             var gate = Node.CreateChild("CheckpointGate_" + i.ToString(CultureInfo.InvariantCulture));
             gate.SetWorldPose(centre, rotation);
             gateVisuals.Add(BuildGate(gate));

@@ -27,7 +27,12 @@ sealed class FuelStationKit
 
     static Material Make(List<Material> made, string name, Vector3 color, float smoothness, float metallic)
     {
-        var material = new Material(name) { Color = new Vector4(color, 1f), Smoothness = smoothness, Metallic = metallic };
+        var material = new Material(name)
+        {
+            Color = new Vector4(color, 1f),
+            Smoothness = smoothness,
+            Metallic = metallic,
+        };
         made.Add(material);
         return material;
     }
@@ -38,7 +43,8 @@ sealed class FuelStationKit
         var station = root.CreateChild(name);
         station.SetWorldPose(site.Centre, Angles.Yaw(site.YawDegrees));
         Part(station, "Forecourt", new(0, 0.02f, 0), new(11.5f, 0.08f, 14f), concrete, solid: false);
-        Vector3[] columns = [new(-3.8f, 2.4f, -4.4f), new(3.8f, 2.4f, -4.4f), new(-3.8f, 2.4f, 4.4f), new(3.8f, 2.4f, 4.4f)];
+        Vector3[] columns =
+            [new(-3.8f, 2.4f, -4.4f), new(3.8f, 2.4f, -4.4f), new(-3.8f, 2.4f, 4.4f), new(3.8f, 2.4f, 4.4f)];
         for (var i = 0; i < columns.Length; i++)
             Part(station, "Col_" + i, columns[i], new(0.32f, 4.8f, 0.32f), steel, solid: true);
         Part(station, "Canopy", new(0, 4.95f, 0), new(10.5f, 0.55f, 12.2f), brand, solid: false);

@@ -23,7 +23,8 @@ public sealed class FuelStationSystem : Component
     public const float RefuelPerSecond = 0.32f;
     public const float FullEnough = 0.999f;
 
-    public static readonly string[] StationNames = ["PSO Gol Chakro", "Shell Sakrand Rd", "PSO Kutchery Rd", "Total Parco"];
+    public static readonly string[] StationNames =
+        ["PSO Gol Chakro", "Shell Sakrand Rd", "PSO Kutchery Rd", "Total Parco"];
 
     public VehiclePhysicsController? vehicle;
     public float fuelFraction = StartFraction;

@@ -55,7 +55,7 @@ public static class HornAudio
         };
     }
 
-    /// <summary>The player's horn for a model slot, falling back to the default recording, then the synthesised loop.</summary>
+    /// <summary>The player's horn for a model slot, else the default recording, else the synthesised loop.</summary>
     public static Sound ForPlayer(ResourceLibrary resources, int slot) =>
         Recorded(resources, NameForSlot(slot)) ?? Recorded(resources, DefaultName) ?? Clip(false);
 

@@ -32,7 +32,8 @@ public sealed class SignalLamps
         foreach (var x in (ReadOnlySpan<float>)[-halfX, halfX])
             flares.Add(Lamp(vehicle, "HeadlightFlare", new Vector3(x, low, local.Max.Z), material));
         foreach (var (x, z, lampSide) in (ReadOnlySpan<(float, float, int)>)
-                 [(-halfX, local.Max.Z, -1), (halfX, local.Max.Z, 1), (-halfX, local.Min.Z, -1), (halfX, local.Min.Z, 1)])
+                 [(-halfX, local.Max.Z, -1), (halfX, local.Max.Z, 1),
+                  (-halfX, local.Min.Z, -1), (halfX, local.Min.Z, 1)])
             indicators.Add((Lamp(vehicle, "IndicatorLamp", new Vector3(x * 1.1f, low, z), material), lampSide));
         Show();
     }

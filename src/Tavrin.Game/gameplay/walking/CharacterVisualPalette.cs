@@ -16,7 +16,7 @@ public static class CharacterVisualPalette
 
     public static Vector4 Tunic(int variant) => Tunics[(uint)variant % (uint)Tunics.Length];
 
-    /// <summary>The colour of a part by its name: "leg" parts darker, "arm" parts lighter, the rest the tunic.</summary>
+    /// <summary>A part's colour by its name: "leg" parts darker, "arm" parts lighter, the rest the tunic.</summary>
     public static Vector4 ColorFor(string partName, int variant)
     {
         var tunic = Tunic(variant);

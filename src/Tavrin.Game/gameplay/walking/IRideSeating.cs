@@ -9,6 +9,6 @@ public interface IRideSeating : ILiving
     /// <summary>The sender id of the player who drives this vehicle; 0 when it is nobody known.</summary>
     uint SenderIdOf(Node car);
 
-    /// <summary>A free passenger seat (1 and up) in the host's vehicle of this many seats; 0 when all are taken.</summary>
+    /// <summary>A free passenger seat (1 and up) in the host's vehicle of so many seats; 0 when all are full.</summary>
     int FreeSeat(uint host, int capacity);
 }

@@ -72,6 +72,8 @@ public sealed class PlayerFootController : Component, IWalkingState
     public float nextRideScan;
     public RayHit[] walkHits = new RayHit[8];
 
+    readonly List<Camera> cameras = [];
+
     /// <summary>Starts with the HUD, which would add it, before the components that look for it.</summary>
     public override int Order => -10;
 
@@ -281,7 +283,8 @@ public sealed class PlayerFootController : Component, IWalkingState
 
     Camera? MainCamera()
     {
-        foreach (var camera in Scene.FindAll<Camera>())
+        cameras.Clear();
+        foreach (var camera in Scene.FindAll(cameras))
             if (camera.IsMain)
                 return camera;
         return null;
@@ -542,7 +545,7 @@ public sealed class PlayerFootController : Component, IWalkingState
         parkedSpots.Add(spot);
     }
 
-    /// <summary>(Re)builds a spot's model, or a copy of the vehicle's own model for the slot, and its solid box.</summary>
+    /// <summary>(Re)builds a spot's model, or a copy of the vehicle's own model of the slot, and its box.</summary>
     internal void RebuildSpotVisual(ParkedSpot spot)
     {
         if (spot.root is not { IsAlive: true } root)

@@ -1,6 +1,6 @@
 namespace Tavrin.Gameplay;
 
-/// <summary>The walker's numbers: input smoothing, speeds, the walk cycle and what drives the figure's animator.</summary>
+/// <summary>The walker's numbers: input smoothing, speeds, the walk cycle and the figure's animator drive.</summary>
 public static class WalkerMotion
 {
     public const float WalkSpeedMetresPerSecond = 3.1f;
@@ -45,14 +45,15 @@ public static class WalkerMotion
     }
 
     /// <summary>The joystick when it is deflected, otherwise the keys.</summary>
-    public static Vector2 Target(Vector2 stick, Vector2 keys) => stick.LengthSquared() >= JoystickDeadSquared ? stick : keys;
+    public static Vector2 Target(Vector2 stick, Vector2 keys) =>
+        stick.LengthSquared() >= JoystickDeadSquared ? stick : keys;
 
     public static Vector2 Smooth(Vector2 current, Vector2 target, float dt) => Vectors.MoveTowards(current, target,
         dt * (target.LengthSquared() > 0.005f ? StartRatePerSecond : StopRatePerSecond));
 
     public static float Speed(bool sprinting) => sprinting ? SprintSpeedMetresPerSecond : WalkSpeedMetresPerSecond;
 
-    /// <summary>The camera's horizontal forward and right, with world axes where the camera looks straight down.</summary>
+    /// <summary>The camera's level forward and right, world axes where the camera looks straight down.</summary>
     public static (Vector3 Forward, Vector3 Right) Basis(Vector3 forward, Vector3 right) =>
         (Flat(forward, Vector3.UnitZ), Flat(right, Vector3.UnitX));
 

@@ -75,6 +75,21 @@ public sealed class CourseTests
     }
 
     [Fact]
+    public void The_current_gate_glows_green_the_next_amber_and_only_those_two_carry_beacons()
+    {
+        using var world = CourseWorld();
+        var course = Course(world);
+        Teleport(world, CheckpointCourse.BuiltInLoop[0], 0.1);
+        var looks = course.gateVisuals.Select(gate => (gate.crossBar.Material, gate.haloRing.Enabled)).ToList();
+        Assert.Equal((course.activeMat, true), looks[1]);
+        Assert.Equal((course.nextMat, true), looks[2]);
+        Assert.All(looks.Where((_, i) => i is not 1 and not 2), look => Assert.Equal((course.inactiveMat, false), look));
+        // The gate stands across the way to the next one: its pillars left and right of the course.
+        var gate0 = world.Scene.FindNode("CheckpointGate_0")!;
+        Assert.Equal(new Vector3(-9.5f, 3.1f, 22f), gate0.Find("Pillar_L")!.Position);
+    }
+
+    [Fact]
     public void A_gate_passed_out_of_order_does_not_count()
     {
         using var world = CourseWorld();

@@ -32,6 +32,26 @@ public sealed class GameAudioTests
         Assert.Equal((0.30f, 0.02f), (audio.city!.Volume, audio.country!.Volume));
     }
 
+    sealed class Countryside : Component, IUrbanArea
+    {
+        public bool IsUrbanAt(float x, float z) => false;
+    }
+
+    [Fact]
+    public void Out_of_town_the_country_ambience_takes_over_and_a_rooster_crows_after_twenty_seconds()
+    {
+        using var world = new GameplayWorld(withRig: false,
+            addToScene: scene => scene.CreateNode("City").Add(new Countryside()));
+        var audio = GameAudio.Instance!;
+        world.Host.Run(3.0);
+        Assert.Equal((0.03f, 0.32f), (audio.city!.Volume, audio.country!.Volume));
+        Assert.Equal(0, audio.next);
+        world.Host.Run(18.0);
+        Assert.Equal(1, audio.next);
+        var crowFrom = Vector3.Distance(audio.pool[0].Node.Position, world.CameraNode.Position);
+        Assert.InRange(crowFrom, 35f, 80f);
+    }
+
     [Fact]
     public void A_car_driven_into_a_wall_plays_heavy_metal_and_glass_and_the_ninth_one_shot_reuses_the_first_source()
     {

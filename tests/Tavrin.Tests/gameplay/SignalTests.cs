@@ -110,6 +110,32 @@ public sealed class SignalTests
     }
 
     [Fact]
+    public void L_flashes_the_headlights_and_tells_the_world_but_not_while_walking()
+    {
+        using var world = new GameplayWorld(withRig: false);
+        var flashes = 0;
+        void Count(Node _) => flashes++;
+        DrivingSignals.PlayerFlash += Count;
+        try
+        {
+            world.Host.TapKey(Key.L);
+            world.Host.Step();
+            Assert.Equal(1, flashes);
+            Assert.True(world.Signals.flare!.FlareLit);
+            world.Host.Run(1.0);
+            Assert.False(world.Signals.flare.FlareLit);
+            world.PressF();
+            world.Host.TapKey(Key.L);
+            world.Host.Step();
+            Assert.Equal(1, flashes);
+        }
+        finally
+        {
+            DrivingSignals.PlayerFlash -= Count;
+        }
+    }
+
+    [Fact]
     public void An_indicator_cancels_itself_once_the_wheel_comes_back_from_a_long_turn_its_way()
     {
         using var world = new GameplayWorld(withRig: false);

@@ -11,9 +11,9 @@ public static class UnitShapes
     static Mesh? cube;
     static Mesh? cylinder;
 
-    public static Mesh Cube => cube ??= BuildCube();
+    public static Mesh Cube => cube.IsLive() ? cube : cube = BuildCube();
 
-    public static Mesh Cylinder => cylinder ??= BuildCylinder();
+    public static Mesh Cylinder => cylinder.IsLive() ? cylinder : cylinder = BuildCylinder();
 
     /// <summary>A child part of a scaled unit shape, for show only: it has no collider.</summary>
     public static Node Part(Node parent, string name, Mesh shape, Vector3 localPosition, Vector3 localScale,

@@ -157,6 +157,22 @@ public sealed class WalkingTests
         Assert.True(tag.Node.ActiveSelf);
     }
 
+    [Fact]
+    public void Without_the_figure_models_the_walker_is_a_plain_figure_of_walking_height_and_the_horn_is_synthesised()
+    {
+        using var world = new GameplayWorld(withResources: false);
+        world.PressF();
+        var fallback = world.Walker.Find(WalkerFigure.FallbackName)!;
+        var body = fallback.Find("Body")!;
+        Assert.Equal(1.76f, body.Get<MeshView>()!.WorldBounds.Size.Y, 2);
+        Assert.Null(body.Get<Collider>());
+        Assert.Null(world.Foot.walkerNameTag);
+        world.Host.PressKey(Key.T);
+        world.PressF();
+        world.Host.Step();
+        Assert.Same(HornAudio.Clip(shortToot: false), world.Signals.hornSource!.Clip);
+    }
+
     [Theory]
     [InlineData(3f, 4f, 0.6f, 0.8f)]
     [InlineData(0.3f, 0.4f, 0.3f, 0.4f)]

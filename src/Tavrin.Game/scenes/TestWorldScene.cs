@@ -26,6 +26,12 @@ public static class TestWorldScene
         camera.Position = SpawnPosition + new Vector3(0, 2.2f, -5);
         camera.Add(new Camera { IsMain = true, FieldOfView = 52f, Far = 1500f });
         camera.Add(new VehicleCameraRig { target = car });
+        // Until the HUD adds them, the scene gives the car its walker and signals, and the world its course and sound.
+        car.Add(new PlayerFootController());
+        car.Add(new DrivingSignals());
+        car.Add(new FuelStationSystem());
+        scene.CreateNode("CheckpointCourse").Add(new CheckpointCourse { showGates = false });
+        scene.Runtime.AfterFirstSceneLoaded(GameAudio.Boot);
         // Late afternoon: the sun low in the south-west, warm, casting long soft shadows across the grid.
         var sun = scene.CreateNode("Sun");
         sun.Rotation = Angles.FromEuler(38f, 35f, 0f);

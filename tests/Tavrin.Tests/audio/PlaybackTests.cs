@@ -257,10 +257,17 @@ public sealed class PlaybackTests
         var output = new float[2 * 480];
         for (var i = 0; i < 20; i++)
             host.Runtime.Audio.Render(output);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
-            host.Runtime.Audio.Render(output);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A loaded machine may still be finishing one-off work (tiered compilation) in the first rounds; a path that
+        // allocates does so in every round.
+        var allocated = long.MaxValue;
+        for (var round = 0; round < 3 && allocated != 0; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 200; i++)
+                host.Runtime.Audio.Render(output);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, allocated);
         Assert.NotEqual(0f, Signals.Peak(output));
     }
 }

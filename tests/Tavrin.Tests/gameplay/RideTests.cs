@@ -22,9 +22,15 @@ public sealed class RideTests
         }
     }
 
-    sealed class TwoSeats : Component, IPassengerSeats
+    sealed class TwoSeats : Component, Tavrin.Multiplayer.IPassengerSeats
     {
-        public int PassengerSeats => 2;
+        public int PassengerSeatCount => 2;
+
+        public bool TrySeat(int seat, out Vector3 hipsLocal)
+        {
+            hipsLocal = new Vector3(seat == 1 ? -0.37f : 0.37f, 0.5f, -1f);
+            return seat is 1 or 2;
+        }
     }
 
     static (GameplayWorld World, Node Remote, RoomStandIn Room, WebSocketTransport Online) RideWorld()

@@ -159,7 +159,8 @@ public static class CarModeller
         foreach (var (side, front) in new[] { (-1f, 1f), (1f, 1f), (-1f, -1f), (1f, -1f) })
             CarWheel.Far(far, new Vector3(side * car.Track / 2, car.WheelRadius, front * car.Wheelbase / 2), car.WheelRadius);
         far.Slot = 0;
-        var part = new Part("LOD1") { Mesh = far };
+        // Shown only by the level-of-detail group, from afar; a loader without one never sees it.
+        var part = new Part("LOD1") { Mesh = far, Visible = false };
         part.Materials.AddRange(["CarPaint", "Trim_Dark", "Tint_Far"]);
         return part;
     }

@@ -34,10 +34,13 @@ public sealed class GlRenderer : IDisposable
     Matrix4x4? previousViewProjection;
     long frame;
 
-    public GlRenderer(GL gl)
+    /// <param name="useClipControl">False draws as on a driver without clip control, to try that path.</param>
+    public GlRenderer(GL gl, bool useClipControl = true)
     {
         this.gl = gl;
         Capabilities = GraphicsCapabilities.Read(gl);
+        if (!useClipControl)
+            Capabilities = Capabilities with { ClipControl = false };
         if (!Capabilities.MeetsMinimum)
             throw new GraphicsUnavailableException(
                 $"The graphics driver offers OpenGL {Capabilities.Major}.{Capabilities.Minor} "
@@ -111,6 +114,7 @@ public sealed class GlRenderer : IDisposable
         picture.Resolve();
         Present(width, height, settings, main is not null);
         DrawOverlay(settings.Overlay, width, height);
+        DrawScreenUi(scene, width, height);
         EndFrame();
         LastFrame = new FrameStats(mainStats, shadowStats, extra, overlay.DrawCount);
     }
@@ -202,6 +206,29 @@ public sealed class GlRenderer : IDisposable
         }
         overlay.Flush(width, height);
         quads.Clear();
+    }
+
+    /// <summary>The screen UI of the scene, then that of the nodes that outlive scenes, at the window's resolution.</summary>
+    void DrawScreenUi(Scene scene, int width, int height)
+    {
+        AddScreenUi(scene);
+        AddScreenUi(scene.Runtime.Persistent);
+        overlay.Flush(width, height);
+    }
+
+    void AddScreenUi(Scene source)
+    {
+        if (source.Find<ScreenUi>() is not { } ui)
+            return;
+        var list = ui.BuildDrawList();
+        foreach (var item in list.Items)
+        {
+            var srgb = item.Texture is { Linear: false } and not RenderTexture;
+            var texture = textures.Get(item.Texture, CameraTextureFor);
+            var mask = item.Mask is { } clip ? textures.Get(clip.Texture) : 0u;
+            overlay.AddFan(list.VerticesOf(item), item.Color, texture, srgb, mask,
+                item.Mask?.ScreenToUv ?? Matrix3x2.Identity);
+        }
     }
 
     /// <summary>The game's name on a plain ground, shown while a scene is being built.</summary>

@@ -14,7 +14,8 @@ public sealed unsafe class OverlayPass : IDisposable
     [StructLayout(LayoutKind.Sequential)]
     readonly record struct Vertex(Vector2 Position, Vector2 Uv, Vector4 Color);
 
-    readonly record struct Run(uint Texture, bool AlphaFromRed, bool Srgb, int First, int Count);
+    readonly record struct Run(uint Texture, bool AlphaFromRed, bool Srgb, int First, int Count, uint Mask,
+        Matrix3x2 ScreenToMaskUv);
 
     readonly GlResources resources;
     readonly ShaderProgram program;
@@ -48,9 +49,7 @@ public sealed unsafe class OverlayPass : IDisposable
     public void Add(Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Vector4 color, uint texture,
         bool alphaFromRed = false, bool srgbTexture = false)
     {
-        if (runs.Count == 0 || runs[^1].Texture != texture || runs[^1].AlphaFromRed != alphaFromRed
-            || runs[^1].Srgb != srgbTexture)
-            runs.Add(new Run(texture, alphaFromRed, srgbTexture, vertices.Count, 0));
+        BeginRun(texture, alphaFromRed, srgbTexture, 0, Matrix3x2.Identity);
         vertices.Add(new Vertex(min, uvMin, color));
         vertices.Add(new Vertex(new Vector2(max.X, min.Y), new Vector2(uvMax.X, uvMin.Y), color));
         vertices.Add(new Vertex(max, uvMax, color));
@@ -58,6 +57,32 @@ public sealed unsafe class OverlayPass : IDisposable
         vertices.Add(new Vertex(max, uvMax, color));
         vertices.Add(new Vertex(new Vector2(min.X, max.Y), new Vector2(uvMin.X, uvMax.Y), color));
         runs[^1] = runs[^1] with { Count = runs[^1].Count + 6 };
+    }
+
+    /// <summary>
+    /// A convex shape given as a fan of corners in pixels with y up, coloured and textured alike; a mask texture, when
+    /// given, multiplies its alpha at each pixel's place in the mask.
+    /// </summary>
+    public void AddFan(ReadOnlySpan<UiVertex> corners, Vector4 color, uint texture, bool srgbTexture, uint mask,
+        Matrix3x2 screenToMaskUv)
+    {
+        if (corners.Length < 3)
+            return;
+        BeginRun(texture, false, srgbTexture, mask, screenToMaskUv);
+        for (var i = 1; i + 1 < corners.Length; i++)
+        {
+            vertices.Add(new Vertex(corners[0].Position, corners[0].Uv, color));
+            vertices.Add(new Vertex(corners[i].Position, corners[i].Uv, color));
+            vertices.Add(new Vertex(corners[i + 1].Position, corners[i + 1].Uv, color));
+        }
+        runs[^1] = runs[^1] with { Count = runs[^1].Count + (corners.Length - 2) * 3 };
+    }
+
+    void BeginRun(uint texture, bool alphaFromRed, bool srgbTexture, uint mask, Matrix3x2 screenToMaskUv)
+    {
+        if (runs.Count == 0 || runs[^1].Texture != texture || runs[^1].AlphaFromRed != alphaFromRed
+            || runs[^1].Srgb != srgbTexture || runs[^1].Mask != mask || runs[^1].ScreenToMaskUv != screenToMaskUv)
+            runs.Add(new Run(texture, alphaFromRed, srgbTexture, vertices.Count, 0, mask, screenToMaskUv));
     }
 
     /// <summary>Draws what was added into the bound framebuffer of this size, and empties the list.</summary>
@@ -75,6 +100,7 @@ public sealed unsafe class OverlayPass : IDisposable
         program.Use();
         program.Set("u_screen", new Vector2(width, height));
         program.Set("u_texture", 0);
+        program.Set("u_mask", 1);
         gl.BindVertexArray(vertexArray);
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, buffer);
         var data = CollectionsMarshal.AsSpan(vertices);
@@ -84,9 +110,16 @@ public sealed unsafe class OverlayPass : IDisposable
         gl.ActiveTexture(TextureUnit.Texture0);
         foreach (var run in runs)
         {
+            gl.ActiveTexture(TextureUnit.Texture1);
+            gl.BindTexture(TextureTarget.Texture2D, run.Mask);
+            gl.ActiveTexture(TextureUnit.Texture0);
             gl.BindTexture(TextureTarget.Texture2D, run.Texture);
             program.Set("u_alphaFromRed", run.AlphaFromRed);
             program.Set("u_encodeSrgb", run.Srgb);
+            program.Set("u_hasMask", run.Mask != 0);
+            var m = run.ScreenToMaskUv;
+            program.Set("u_maskRow0", new Vector3(m.M11, m.M21, m.M31));
+            program.Set("u_maskRow1", new Vector3(m.M12, m.M22, m.M32));
             gl.DrawArrays(PrimitiveType.Triangles, run.First, (uint)run.Count);
         }
         gl.BindVertexArray(0);

@@ -79,6 +79,7 @@ public static unsafe class GameShell
         runtime.Load(options.SceneName, scene => SceneCatalog.Build(options.SceneName, scene, options.Scene));
         window.SetVsync(true);
         var limiter = new FrameLimiter();
+        var screenSaverOff = false;
         var frameSeconds = 1.0 / FrameLimiter.DefaultFramesPerSecond;
         while (!events.CloseRequested && !signals.Requested)
         {
@@ -87,6 +88,14 @@ public static unsafe class GameShell
             runtime.Platform.ScreenWidth = width;
             runtime.Platform.ScreenHeight = height;
             runtime.Frame(frameSeconds);
+            if (runtime.Platform.NeverSleep != screenSaverOff)
+            {
+                screenSaverOff = runtime.Platform.NeverSleep;
+                if (screenSaverOff)
+                    SDL_DisableScreenSaver();
+                else
+                    SDL_EnableScreenSaver();
+            }
             if (runtime.Active is { } scene && width > 0 && height > 0 && !window.IsMinimized)
             {
                 renderer.Render(scene, width, height);

@@ -34,6 +34,9 @@ public sealed class Body : Component
     internal Vector3 StepStartAngularVelocity;
     internal Vector3 StepStartCenter;
 
+    /// <summary>The colliders whose shapes this body carries, for queries.</summary>
+    internal List<Collider> Attached = [];
+
     /// <summary>kg.</summary>
     public float Mass
     {
@@ -244,6 +247,7 @@ public sealed class Body : Component
     {
         Rigid = null;
         PendingForce = PendingTorque = Vector3.Zero;
+        Attached = [];
     }
 
     void MassChanged()

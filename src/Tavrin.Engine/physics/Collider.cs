@@ -60,6 +60,16 @@ public abstract class Collider : Component, IPoseListener
     /// <summary>The node's lossy scale when the shape was made; a change of scale remakes it.</summary>
     internal Vector3 BuiltScale;
 
+    /// <summary>Where an attached shape sat in its body's frame when it was made, and whether to look again.</summary>
+    internal Vector3 BuiltOffset;
+    internal Quaternion BuiltTurn = Quaternion.Identity;
+    internal bool RecheckPending;
+
+    /// <summary>The place among the static colliders for queries; loose once it moved since their build.</summary>
+    internal int StaticSlot = -1;
+    internal int StaticLeaf = -1;
+    internal bool Loose;
+
     /// <summary>A static box so large that it is collided piecewise, near the other shape only.</summary>
     internal bool Large;
 
@@ -86,6 +96,9 @@ public abstract class Collider : Component, IPoseListener
         Owner = null;
         Simulated = false;
         Listening = false;
+        StaticSlot = StaticLeaf = -1;
+        Loose = false;
+        RecheckPending = false;
     }
 
     /// <summary>Rebuilds the shape after a change of size; contacts and queries see the new one at once.</summary>
@@ -98,6 +111,6 @@ public abstract class Collider : Component, IPoseListener
     void IPoseListener.OnPoseChanged(Node node)
     {
         if (IsAlive && Id >= 0)
-            Scene.Physics.StaticMoved(this);
+            Scene.Physics.ColliderMoved(this);
     }
 }

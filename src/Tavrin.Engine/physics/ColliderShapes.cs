@@ -34,13 +34,21 @@ internal static class ColliderShapes
         collider.Large = collider is BoxCollider && owner is null && Max(((BoxShape)primitive).Size) > LargeBoxMetres;
         if (owner is null)
             return primitive;
-        var bodyRotation = owner.Node.Rotation;
-        var inverse = Quaternion.Conjugate(bodyRotation);
-        var offset = Vector3.Transform(node.TransformPoint(Center(collider)) - owner.WorldCenterOfMass, inverse);
-        var turn = Quaternion.Normalize(inverse * node.Rotation);
+        var (offset, turn) = PlaceOnBody(collider, owner);
+        collider.BuiltOffset = offset;
+        collider.BuiltTurn = turn;
         var transform = JMatrix.CreateFromQuaternion(turn);
         JVector translation = offset;
         return new TransformedShape(primitive, translation, transform);
+    }
+
+    /// <summary>The shape's centre and turn in the body's frame, from the centre of mass.</summary>
+    public static (Vector3 Offset, Quaternion Turn) PlaceOnBody(Collider collider, Body owner)
+    {
+        var node = collider.Node;
+        var inverse = Quaternion.Conjugate(owner.Node.Rotation);
+        var offset = Vector3.Transform(node.TransformPoint(Center(collider)) - owner.WorldCenterOfMass, inverse);
+        return (offset, Quaternion.Normalize(inverse * node.Rotation));
     }
 
     static RigidBodyShape Primitive(Collider collider, Vector3 scale)

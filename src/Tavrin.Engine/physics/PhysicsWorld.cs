@@ -16,6 +16,8 @@ public sealed class PhysicsWorld : IDisposable
     readonly Dictionary<ulong, Collider> byShape = [];
     readonly HashSet<long> ignoredPairs = [];
     readonly List<Collider> scratchColliders = [];
+    readonly List<Collider> recheck = [];
+    bool writingBodies;
     readonly RayQueries queries;
     bool disposed;
 
@@ -30,6 +32,7 @@ public sealed class PhysicsWorld : IDisposable
         // Pairs that can never matter are refused before the tree ever pairs them.
         World.DynamicTree.Filter = PairFilter.CanEverTouch;
         Meshes = new StaticMeshes(this);
+        Statics = new StaticPrimitives();
         Contacts = new ContactReporter(this);
         Triggers = new TriggerReporter(this);
         World.BroadPhaseFilter = new PairFilter(this);
@@ -42,6 +45,8 @@ public sealed class PhysicsWorld : IDisposable
     internal World World { get; }
 
     internal StaticMeshes Meshes { get; }
+
+    internal StaticPrimitives Statics { get; }
 
     internal ContactReporter Contacts { get; }
 
@@ -58,7 +63,7 @@ public sealed class PhysicsWorld : IDisposable
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit, LayerMask? mask = null,
         bool hitTriggers = false)
     {
-        Meshes.EnsureBuilt();
+        EnsureQueryable();
         return queries.Nearest(origin, direction, maxDistance, mask ?? LayerMask.All, hitTriggers, out hit);
     }
 
@@ -66,7 +71,7 @@ public sealed class PhysicsWorld : IDisposable
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, Span<RayHit> hits,
         LayerMask? mask = null, bool hitTriggers = false)
     {
-        Meshes.EnsureBuilt();
+        EnsureQueryable();
         return queries.All(origin, direction, maxDistance, hits, mask ?? LayerMask.All, hitTriggers);
     }
 
@@ -74,7 +79,7 @@ public sealed class PhysicsWorld : IDisposable
     public int OverlapSphere(Vector3 center, float radius, Span<Collider?> results, LayerMask? mask = null,
         bool hitTriggers = false)
     {
-        Meshes.EnsureBuilt();
+        EnsureQueryable();
         return queries.Sphere(center, radius, results, mask ?? LayerMask.All, hitTriggers);
     }
 
@@ -89,6 +94,13 @@ public sealed class PhysicsWorld : IDisposable
         b.Carrier?.ClearContactCache();
         Meshes.ForgetContactsWith(a);
         Meshes.ForgetContactsWith(b);
+    }
+
+    void EnsureQueryable()
+    {
+        RecheckAttached();
+        Meshes.EnsureBuilt();
+        Statics.EnsureBuilt();
     }
 
     public bool IsPairIgnored(Collider a, Collider b) => ignoredPairs.Contains(PairKey(a, b));
@@ -118,6 +130,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         StepSeconds = dt;
+        RecheckAttached();
         Meshes.EnsureBuilt();
         foreach (var body in bodies)
             Prepare(body, dt);
@@ -173,9 +186,12 @@ public sealed class PhysicsWorld : IDisposable
     static Vector3 CenterOffset(Body body, Quaternion rotation) =>
         Vector3.Transform(body.CenterOfMass * body.Node.LossyScale, rotation);
 
-    static void WriteNode(Body body, Vector3 position, Quaternion rotation)
+    void WriteNode(Body body, Vector3 position, Quaternion rotation)
     {
+        // The colliders below move with the body; they need not look at where they are now.
+        writingBodies = true;
         body.Node.SetWorldPose(position, rotation);
+        writingBodies = false;
         body.WrittenPosition = body.Node.Position;
         body.WrittenRotation = body.Node.Rotation;
     }
@@ -235,9 +251,8 @@ public sealed class PhysicsWorld : IDisposable
             return;
         var velocity = body.Velocity;
         var angular = body.AngularVelocity;
-        foreach (var collider in colliders)
-            if (collider is not null && collider.Owner == body)
-                TearDown(collider);
+        for (var i = body.Attached.Count - 1; i >= 0; i--)
+            TearDown(body.Attached[i]);
         body.Rigid = null;
         body.Velocity = velocity;
         body.AngularVelocity = angular;
@@ -336,6 +351,45 @@ public sealed class PhysicsWorld : IDisposable
             Home(collider);
     }
 
+    internal void ColliderMoved(Collider collider)
+    {
+        if (collider.Owner is null)
+            StaticMoved(collider);
+        else if (!writingBodies && !collider.RecheckPending)
+        {
+            // Looked at before the next step or query: the shape cannot be swapped while the node tells its listeners.
+            collider.RecheckPending = true;
+            recheck.Add(collider);
+        }
+    }
+
+    /// <summary>Remakes the shapes of attached colliders whose nodes moved against their body.</summary>
+    void RecheckAttached()
+    {
+        if (recheck.Count == 0)
+            return;
+        foreach (var collider in recheck)
+        {
+            collider.RecheckPending = false;
+            if (!collider.IsAlive || collider.Owner is not { Rigid: { } rigid } owner || collider.Shape is not { } old)
+                continue;
+            var (offset, turn) = ColliderShapes.PlaceOnBody(collider, owner);
+            var moved = Vector3.DistanceSquared(offset, collider.BuiltOffset) > 1e-12f
+                || MathF.Abs(Quaternion.Dot(turn, collider.BuiltTurn)) < 1f - 1e-7f
+                || collider.Node.LossyScale != collider.BuiltScale;
+            if (!moved)
+                continue;
+            byShape.Remove(old.ShapeId);
+            rigid.ClearContactCache();
+            rigid.RemoveShape(old, MassInertiaUpdateMode.Preserve);
+            var shape = ColliderShapes.Create(collider, owner);
+            rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            collider.Shape = shape;
+            byShape[shape.ShapeId] = collider;
+        }
+        recheck.Clear();
+    }
+
     internal void StaticMoved(Collider collider)
     {
         if (collider is MeshCollider)
@@ -350,9 +404,10 @@ public sealed class PhysicsWorld : IDisposable
         carrier.Position = collider.Node.TransformPoint(ColliderShapes.Center(collider));
         carrier.Orientation = collider.Node.Rotation;
         World.DynamicTree.Update(collider.Shape);
+        Statics.Moved(collider);
     }
 
-    /// <summary>Swaps a static collider's shape on its carrier, leaving the pose listener that called in place.</summary>
+    /// <summary>Swaps a static collider's shape on its carrier, leaving the calling pose listener in place.</summary>
     void Reshape(Collider collider, RigidBody carrier)
     {
         var old = collider.Shape!;
@@ -371,6 +426,7 @@ public sealed class PhysicsWorld : IDisposable
         if (collider is MeshCollider mesh)
         {
             Meshes.Add(mesh);
+            collider.StaticCarrier = Meshes.Carrier;
             Listen(collider, true);
             return;
         }
@@ -390,7 +446,10 @@ public sealed class PhysicsWorld : IDisposable
         {
             wanted.Rigid!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             wanted.Rigid.Friction = collider.Friction;
+            wanted.Attached.Add(collider);
             collider.Owner = wanted;
+            if (collider.Node != wanted.Node)
+                Listen(collider, true);
         }
         else
         {
@@ -409,11 +468,15 @@ public sealed class PhysicsWorld : IDisposable
         }
         collider.Shape = shape;
         byShape[shape.ShapeId] = collider;
+        if (wanted is null)
+            Statics.Add(collider);
     }
 
     void TearDown(Collider collider)
     {
         Listen(collider, false);
+        Statics.Remove(collider);
+        collider.Owner?.Attached.Remove(collider);
         if (collider.Shape is { } shape)
         {
             byShape.Remove(shape.ShapeId);

@@ -5,12 +5,13 @@ using Jitter2.LinearMath;
 namespace Tavrin.Engine;
 
 /// <summary>
-/// Rays and overlaps over the library's tree, walked by hand so that a short ray only visits the boxes it crosses,
-/// and nothing is allocated. Shapes that contain the ray's origin are skipped (the library reports them at zero).
+/// Rays and overlaps: the static primitives and the static meshes through hierarchies of ours, then the few shapes
+/// that bodies carry, one by one. Nothing is allocated. Shapes that contain the ray's origin are skipped (the library
+/// reports them at distance zero).
 /// </summary>
 internal sealed class RayQueries(PhysicsWorld physics)
 {
-    int[] stack = new int[256];
+    int[] stack = new int[128];
     readonly List<Collider> overlapScratch = [];
 
     public bool Nearest(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, bool hitTriggers,
@@ -45,38 +46,60 @@ internal sealed class RayQueries(PhysicsWorld physics)
     void Walk<TSink>(Vector3 origin, Vector3 direction, LayerMask mask, ref TSink sink)
         where TSink : IRaySink, allows ref struct
     {
-        var tree = physics.World.DynamicTree;
-        var root = tree.Root;
-        if (root == DynamicTree.NullNode)
-            return;
         var inverse = Reciprocal(direction);
-        var depth = 0;
-        stack[depth++] = root;
-        while (depth > 0)
+        var statics = physics.Statics;
+        if (statics.Built > 0)
         {
-            var nodes = tree.Nodes;
-            ref readonly var node = ref nodes[stack[--depth]];
-            if (!SlabHit(origin, inverse, node.ExpandedBox.Min, node.ExpandedBox.Max, sink.Reach))
-                continue;
-            if (!node.IsLeaf)
+            var pairs = statics.Pairs;
+            var depth = 0;
+            stack[depth++] = 0;
+            while (depth > 0)
             {
-                Push(ref depth, node.Left);
-                Push(ref depth, node.Right);
-                continue;
+                ref readonly var pair = ref pairs[stack[--depth]];
+                if (SlabHit(origin, inverse, pair.LeftMin, pair.LeftMax, sink.Reach))
+                {
+                    if (pair.LeftCount > 0)
+                        CastLeaf(pair.LeftStart, pair.LeftCount, origin, direction, inverse, mask, ref sink);
+                    else
+                        Push(ref depth, pair.LeftStart);
+                }
+                if (SlabHit(origin, inverse, pair.RightMin, pair.RightMax, sink.Reach))
+                {
+                    if (pair.RightCount > 0)
+                        CastLeaf(pair.RightStart, pair.RightCount, origin, direction, inverse, mask, ref sink);
+                    else
+                        Push(ref depth, pair.RightStart);
+                }
             }
-            if (node.Proxy is StaticMeshes.Proxy)
-                physics.Meshes.Raycast(origin, direction, sink.Reach, mask, ref sink);
-            else if (node.Proxy is RigidBodyShape shape)
-                CastShape(shape, origin, direction, mask, ref sink);
         }
+        foreach (var collider in statics.Loose)
+            Cast(collider, origin, direction, inverse, mask, ref sink);
+        physics.Meshes.Raycast(origin, direction, mask, ref sink);
+        var bodies = physics.Bodies;
+        for (var i = 0; i < bodies.Count; i++)
+            foreach (var collider in bodies[i].Attached)
+                Cast(collider, origin, direction, inverse, mask, ref sink);
     }
 
-    void CastShape<TSink>(RigidBodyShape shape, Vector3 origin, Vector3 direction, LayerMask mask, ref TSink sink)
+    void CastLeaf<TSink>(int start, int count, Vector3 origin, Vector3 direction, Vector3 inverse, LayerMask mask,
+        ref TSink sink)
         where TSink : IRaySink, allows ref struct
     {
-        if (physics.ColliderOf(shape.ShapeId) is not { Simulated: true } collider)
+        var statics = physics.Statics;
+        for (var position = start; position < start + count; position++)
+            if (statics.Leaf(position) is { Loose: false } collider)
+                Cast(collider, origin, direction, inverse, mask, ref sink);
+    }
+
+    static void Cast<TSink>(Collider collider, Vector3 origin, Vector3 direction, Vector3 inverse, LayerMask mask,
+        ref TSink sink)
+        where TSink : IRaySink, allows ref struct
+    {
+        if (!collider.Simulated || collider.Shape is not { } shape || (collider.IsTrigger && !sink.HitsTriggers)
+            || !mask.Contains(collider.Node.Layer))
             return;
-        if ((collider.IsTrigger && !sink.HitsTriggers) || !mask.Contains(collider.Node.Layer))
+        var box = shape.WorldBoundingBox;
+        if (!SlabHit(origin, inverse, box.Min, box.Max, sink.Reach))
             return;
         JVector from = origin;
         JVector along = direction;
@@ -121,46 +144,46 @@ internal sealed class RayQueries(PhysicsWorld physics)
         return enter <= exit;
     }
 
+    static bool Overlaps(Vector3 min, Vector3 max, Vector3 low, Vector3 high) =>
+        min.X <= high.X && max.X >= low.X && min.Y <= high.Y && max.Y >= low.Y && min.Z <= high.Z && max.Z >= low.Z;
+
     public int Sphere(Vector3 center, float radius, Span<Collider?> results, LayerMask mask, bool hitTriggers)
     {
         overlapScratch.Clear();
-        var tree = physics.World.DynamicTree;
-        var root = tree.Root;
         var low = center - new Vector3(radius);
         var high = center + new Vector3(radius);
-        var sphere = SupportPrimitives.CreateSphere(radius);
-        var depth = 0;
-        if (root != DynamicTree.NullNode)
-            stack[depth++] = root;
-        while (depth > 0 && overlapScratch.Count < results.Length)
+        var statics = physics.Statics;
+        if (statics.Built > 0)
         {
-            var nodes = tree.Nodes;
-            ref readonly var node = ref nodes[stack[--depth]];
-            var box = node.ExpandedBox;
-            if (box.Min.X > high.X || box.Max.X < low.X || box.Min.Y > high.Y || box.Max.Y < low.Y
-                || box.Min.Z > high.Z || box.Max.Z < low.Z)
-                continue;
-            if (!node.IsLeaf)
+            var pairs = statics.Pairs;
+            var depth = 0;
+            stack[depth++] = 0;
+            while (depth > 0)
             {
-                Push(ref depth, node.Left);
-                Push(ref depth, node.Right);
-                continue;
+                ref readonly var pair = ref pairs[stack[--depth]];
+                if (Overlaps(pair.LeftMin, pair.LeftMax, low, high))
+                {
+                    if (pair.LeftCount > 0)
+                        OverlapLeaf(pair.LeftStart, pair.LeftCount, center, radius, mask, hitTriggers);
+                    else
+                        Push(ref depth, pair.LeftStart);
+                }
+                if (Overlaps(pair.RightMin, pair.RightMax, low, high))
+                {
+                    if (pair.RightCount > 0)
+                        OverlapLeaf(pair.RightStart, pair.RightCount, center, radius, mask, hitTriggers);
+                    else
+                        Push(ref depth, pair.RightStart);
+                }
             }
-            if (node.Proxy is StaticMeshes.Proxy)
-            {
-                physics.Meshes.Overlap(center, radius, mask, hitTriggers, overlapScratch);
-                continue;
-            }
-            if (node.Proxy is not RigidBodyShape shape
-                || physics.ColliderOf(shape.ShapeId) is not { Simulated: true } collider
-                || (collider.IsTrigger && !hitTriggers) || !mask.Contains(collider.Node.Layer)
-                || overlapScratch.Contains(collider))
-                continue;
-            var carrier = shape.RigidBody;
-            JVector offset = (Vector3)carrier.Position - center;
-            if (NarrowPhase.Overlap(sphere, shape, carrier.Orientation, offset))
-                overlapScratch.Add(collider);
         }
+        foreach (var collider in statics.Loose)
+            Overlap(collider, center, radius, mask, hitTriggers);
+        physics.Meshes.Overlap(center, radius, mask, hitTriggers, overlapScratch);
+        var bodies = physics.Bodies;
+        for (var i = 0; i < bodies.Count; i++)
+            foreach (var collider in bodies[i].Attached)
+                Overlap(collider, center, radius, mask, hitTriggers);
         var count = Math.Min(overlapScratch.Count, results.Length);
         for (var i = 0; i < count; i++)
             results[i] = overlapScratch[i];
@@ -168,38 +191,80 @@ internal sealed class RayQueries(PhysicsWorld physics)
         return count;
     }
 
+    void OverlapLeaf(int start, int count, Vector3 center, float radius, LayerMask mask, bool hitTriggers)
+    {
+        var statics = physics.Statics;
+        for (var position = start; position < start + count; position++)
+            if (statics.Leaf(position) is { Loose: false } collider)
+                Overlap(collider, center, radius, mask, hitTriggers);
+    }
+
+    void Overlap(Collider collider, Vector3 center, float radius, LayerMask mask, bool hitTriggers)
+    {
+        if (!collider.Simulated || collider.Shape is not { } shape || (collider.IsTrigger && !hitTriggers)
+            || !mask.Contains(collider.Node.Layer) || overlapScratch.Contains(collider))
+            return;
+        var box = shape.WorldBoundingBox;
+        if (!Overlaps(box.Min, box.Max, center - new Vector3(radius), center + new Vector3(radius)))
+            return;
+        var carrier = shape.RigidBody;
+        JVector offset = (Vector3)carrier.Position - center;
+        if (NarrowPhase.Overlap(SupportPrimitives.CreateSphere(radius), shape, carrier.Orientation, offset))
+            overlapScratch.Add(collider);
+    }
+
     /// <summary>Whether a point lies inside a static, solid box collider other than the given shape.</summary>
     public bool InsideStaticBox(Vector3 point, RigidBodyShape except)
     {
-        var tree = physics.World.DynamicTree;
-        var root = tree.Root;
-        var depth = 0;
-        if (root != DynamicTree.NullNode)
-            stack[depth++] = root;
-        while (depth > 0)
+        var statics = physics.Statics;
+        statics.EnsureBuilt();
+        if (statics.Built > 0)
         {
-            var nodes = tree.Nodes;
-            ref readonly var node = ref nodes[stack[--depth]];
-            var box = node.ExpandedBox;
-            if (box.Min.X > point.X || box.Max.X < point.X || box.Min.Y > point.Y || box.Max.Y < point.Y
-                || box.Min.Z > point.Z || box.Max.Z < point.Z)
-                continue;
-            if (!node.IsLeaf)
+            var pairs = statics.Pairs;
+            var depth = 0;
+            stack[depth++] = 0;
+            while (depth > 0)
             {
-                Push(ref depth, node.Left);
-                Push(ref depth, node.Right);
-                continue;
+                ref readonly var pair = ref pairs[stack[--depth]];
+                if (Overlaps(pair.LeftMin, pair.LeftMax, point, point))
+                {
+                    if (pair.LeftCount > 0 && InsideLeaf(pair.LeftStart, pair.LeftCount, point, except))
+                        return true;
+                    if (pair.LeftCount == 0)
+                        Push(ref depth, pair.LeftStart);
+                }
+                if (Overlaps(pair.RightMin, pair.RightMax, point, point))
+                {
+                    if (pair.RightCount > 0 && InsideLeaf(pair.RightStart, pair.RightCount, point, except))
+                        return true;
+                    if (pair.RightCount == 0)
+                        Push(ref depth, pair.RightStart);
+                }
             }
-            if (node.Proxy is not BoxShape shape || shape == except
-                || physics.ColliderOf(shape.ShapeId) is not { Simulated: true, IsTrigger: false, IsStatic: true })
-                continue;
-            var carrier = shape.RigidBody;
-            var local = Vector3.Transform(point - (Vector3)carrier.Position,
-                Quaternion.Conjugate(carrier.Orientation));
-            var half = (Vector3)shape.Size / 2;
-            if (MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y && MathF.Abs(local.Z) <= half.Z)
-                return true;
         }
+        foreach (var collider in statics.Loose)
+            if (Inside(collider, point, except))
+                return true;
         return false;
+    }
+
+    bool InsideLeaf(int start, int count, Vector3 point, RigidBodyShape except)
+    {
+        var statics = physics.Statics;
+        for (var position = start; position < start + count; position++)
+            if (statics.Leaf(position) is { Loose: false } collider && Inside(collider, point, except))
+                return true;
+        return false;
+    }
+
+    static bool Inside(Collider collider, Vector3 point, RigidBodyShape except)
+    {
+        if (collider is not BoxCollider || collider.Shape is not BoxShape shape || shape == except
+            || !collider.Simulated || collider.IsTrigger)
+            return false;
+        var carrier = shape.RigidBody;
+        var local = Vector3.Transform(point - (Vector3)carrier.Position, Quaternion.Conjugate(carrier.Orientation));
+        var half = (Vector3)shape.Size / 2;
+        return MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y && MathF.Abs(local.Z) <= half.Z;
     }
 }

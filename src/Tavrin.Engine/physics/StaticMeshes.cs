@@ -23,7 +23,7 @@ internal sealed class StaticMeshes
     readonly List<(Mesh?, Matrix4x4)> sources = [];
     readonly Proxy proxy = new();
     readonly RigidBody carrier;
-    readonly int[] stack = new int[128];
+    int[] stack = new int[128];
     bool dirty;
     bool proxyInTree;
 
@@ -38,6 +38,9 @@ internal sealed class StaticMeshes
     }
 
     public TriangleBvh Tree { get; } = new();
+
+    /// <summary>The one static body that every triangle contact is registered against.</summary>
+    public RigidBody Carrier => carrier;
 
     public IReadOnlyList<MeshCollider> Members => members;
 
@@ -135,8 +138,8 @@ internal sealed class StaticMeshes
     public void Collide(RigidBodyShape shape)
     {
         var body = shape.RigidBody;
-        if (body.MotionType != MotionType.Dynamic || physics.ColliderOf(shape.ShapeId) is not { Simulated: true } own
-            || own.IsTrigger)
+        if (Tree.Count == 0 || body.MotionType != MotionType.Dynamic
+            || physics.ColliderOf(shape.ShapeId) is not { Simulated: true } own || own.IsTrigger)
             return;
         Vector3 origin = body.Position;
         var box = shape.WorldBoundingBox;
@@ -144,30 +147,48 @@ internal sealed class StaticMeshes
         Vector3 high = box.Max;
         if (body.EnableCcd)
         {
-            var travel = (Vector3)body.Velocity * (2f * physics.StepSeconds);
+            var travel = (Vector3)body.Velocity * (SweptContacts.LookAheadSteps * physics.StepSeconds);
             low = Vector3.Min(low, low + travel);
             high = Vector3.Max(high, high + travel);
         }
-        var nodes = Tree.Nodes;
+        var pairs = Tree.Pairs;
         var depth = 0;
         stack[depth++] = 0;
         while (depth > 0)
         {
-            var index = stack[--depth];
-            ref readonly var node = ref nodes[index];
-            if (node.Min.X > high.X || node.Max.X < low.X || node.Min.Y > high.Y || node.Max.Y < low.Y
-                || node.Min.Z > high.Z || node.Max.Z < low.Z)
-                continue;
-            if (node.Count == 0)
+            ref readonly var pair = ref pairs[stack[--depth]];
+            if (Overlaps(pair.LeftMin, pair.LeftMax, low, high))
             {
-                stack[depth++] = node.Start;
-                stack[depth++] = index + 1;
-                continue;
+                if (pair.LeftCount > 0)
+                    CollideLeaf(shape, own, origin, pair.LeftStart, pair.LeftCount);
+                else
+                    Push(ref depth, pair.LeftStart);
             }
-            for (var t = node.Start; t < node.Start + node.Count; t++)
-                if (Usable(t, out var owner) && (!physics.HasIgnoredPairs || !physics.IsIgnored(owner, own)))
-                    CollideTriangle(shape, t, origin, owner.Friction);
+            if (Overlaps(pair.RightMin, pair.RightMax, low, high))
+            {
+                if (pair.RightCount > 0)
+                    CollideLeaf(shape, own, origin, pair.RightStart, pair.RightCount);
+                else
+                    Push(ref depth, pair.RightStart);
+            }
         }
+    }
+
+    static bool Overlaps(Vector3 min, Vector3 max, Vector3 low, Vector3 high) =>
+        min.X <= high.X && max.X >= low.X && min.Y <= high.Y && max.Y >= low.Y && min.Z <= high.Z && max.Z >= low.Z;
+
+    void Push(ref int depth, int pair)
+    {
+        if (depth == stack.Length)
+            Array.Resize(ref stack, stack.Length * 2);
+        stack[depth++] = pair;
+    }
+
+    void CollideLeaf(RigidBodyShape shape, Collider own, Vector3 origin, int start, int count)
+    {
+        for (var t = start; t < start + count; t++)
+            if (Usable(t, out var owner) && (!physics.HasIgnoredPairs || !physics.IsIgnored(owner, own)))
+                CollideTriangle(shape, t, origin, owner.Friction);
     }
 
     void CollideTriangle(RigidBodyShape shape, int t, Vector3 origin, float friction)
@@ -197,107 +218,123 @@ internal sealed class StaticMeshes
     }
 
     /// <summary>
-    /// The front-face hits of a ray, nearest per member, passed to the sink. The ray is (origin, direction × length);
-    /// the tolerance on the barycentric coordinates closes the gaps along shared edges.
+    /// The front-face hits of a ray (unit direction, length in metres), passed to the sink, which keeps what it
+    /// wants. The tolerance on the barycentric coordinates closes the gaps along shared edges.
     /// </summary>
-    public void Raycast<TSink>(Vector3 origin, Vector3 direction, float length, LayerMask mask, ref TSink sink)
+    public void Raycast<TSink>(Vector3 origin, Vector3 direction, LayerMask mask, ref TSink sink)
         where TSink : IRaySink, allows ref struct
     {
-        const float Tolerance = 1e-5f;
         if (Tree.Count == 0)
             return;
-        var nodes = Tree.Nodes;
+        var pairs = Tree.Pairs;
         var inverse = RayQueries.Reciprocal(direction);
         var depth = 0;
         stack[depth++] = 0;
-        var reach = Math.Min(length, sink.Reach);
         while (depth > 0)
         {
-            var index = stack[--depth];
-            ref readonly var node = ref nodes[index];
-            if (!RayQueries.SlabHit(origin, inverse, node.Min, node.Max, reach))
-                continue;
-            if (node.Count == 0)
+            ref readonly var pair = ref pairs[stack[--depth]];
+            if (RayQueries.SlabHit(origin, inverse, pair.LeftMin, pair.LeftMax, sink.Reach))
             {
-                stack[depth++] = node.Start;
-                stack[depth++] = index + 1;
-                continue;
+                if (pair.LeftCount > 0)
+                    RayLeaf(origin, direction, mask, pair.LeftStart, pair.LeftCount, ref sink);
+                else
+                    Push(ref depth, pair.LeftStart);
             }
-            for (var t = node.Start; t < node.Start + node.Count; t++)
+            if (RayQueries.SlabHit(origin, inverse, pair.RightMin, pair.RightMax, sink.Reach))
             {
-                ref readonly var triangle = ref Tree.Triangles[t];
-                var a = triangle.A - origin;
-                var edge1 = triangle.B - triangle.A;
-                var edge2 = triangle.C - triangle.A;
-                var p = Vector3.Cross(direction, edge2);
-                var determinant = Vector3.Dot(edge1, p);
-                // Only the front, where (b − a) × (c − a) faces the ray, is hit.
-                if (determinant <= 1e-12f || Vector3.Dot(direction, triangle.Normal) >= 0)
-                    continue;
-                var inverseDeterminant = 1f / determinant;
-                var s = -a;
-                var u = Vector3.Dot(s, p) * inverseDeterminant;
-                if (u < -Tolerance || u > 1 + Tolerance)
-                    continue;
-                var q = Vector3.Cross(s, edge1);
-                var v = Vector3.Dot(direction, q) * inverseDeterminant;
-                if (v < -Tolerance || u + v > 1 + Tolerance)
-                    continue;
-                var distance = Vector3.Dot(edge2, q) * inverseDeterminant;
-                if (distance < 0 || distance > reach)
-                    continue;
-                var owner = members[Tree.Owner[t]];
-                if (!owner.Simulated || !mask.Contains(owner.Node.Layer) || (owner.IsTrigger && !sink.HitsTriggers))
-                    continue;
-                var hit = new RayHit
-                {
-                    Point = origin + direction * distance,
-                    Normal = triangle.Normal,
-                    Distance = distance,
-                    Collider = owner,
-                    Triangle = Tree.Local[t],
-                    Body = null,
-                };
-                sink.Add(hit);
-                reach = sink.Reach;
+                if (pair.RightCount > 0)
+                    RayLeaf(origin, direction, mask, pair.RightStart, pair.RightCount, ref sink);
+                else
+                    Push(ref depth, pair.RightStart);
             }
         }
     }
 
-    /// <summary>The members with a triangle within a sphere, passed to the sink once each.</summary>
+    void RayLeaf<TSink>(Vector3 origin, Vector3 direction, LayerMask mask, int start, int count, ref TSink sink)
+        where TSink : IRaySink, allows ref struct
+    {
+        const float Tolerance = 1e-5f;
+        for (var t = start; t < start + count; t++)
+        {
+            ref readonly var triangle = ref Tree.Triangles[t];
+            var a = triangle.A - origin;
+            var edge1 = triangle.B - triangle.A;
+            var edge2 = triangle.C - triangle.A;
+            var p = Vector3.Cross(direction, edge2);
+            var determinant = Vector3.Dot(edge1, p);
+            // Only the front, where (b − a) × (c − a) faces the ray, is hit.
+            if (determinant <= 1e-12f || Vector3.Dot(direction, triangle.Normal) >= 0)
+                continue;
+            var inverseDeterminant = 1f / determinant;
+            var s = -a;
+            var u = Vector3.Dot(s, p) * inverseDeterminant;
+            if (u < -Tolerance || u > 1 + Tolerance)
+                continue;
+            var q = Vector3.Cross(s, edge1);
+            var v = Vector3.Dot(direction, q) * inverseDeterminant;
+            if (v < -Tolerance || u + v > 1 + Tolerance)
+                continue;
+            var distance = Vector3.Dot(edge2, q) * inverseDeterminant;
+            if (distance < 0 || distance > sink.Reach)
+                continue;
+            var owner = members[Tree.Owner[t]];
+            if (!owner.Simulated || !mask.Contains(owner.Node.Layer) || (owner.IsTrigger && !sink.HitsTriggers))
+                continue;
+            sink.Add(new RayHit
+            {
+                Point = origin + direction * distance,
+                Normal = triangle.Normal,
+                Distance = distance,
+                Collider = owner,
+                Triangle = Tree.Local[t],
+                Body = null,
+            });
+        }
+    }
+
+    /// <summary>The members with a triangle within a sphere, added to the list once each.</summary>
     public void Overlap(Vector3 center, float radius, LayerMask mask, bool hitTriggers, List<Collider> into)
     {
         if (Tree.Count == 0)
             return;
-        var nodes = Tree.Nodes;
+        var pairs = Tree.Pairs;
         var low = center - new Vector3(radius);
         var high = center + new Vector3(radius);
         var depth = 0;
         stack[depth++] = 0;
         while (depth > 0)
         {
-            var index = stack[--depth];
-            ref readonly var node = ref nodes[index];
-            if (node.Min.X > high.X || node.Max.X < low.X || node.Min.Y > high.Y || node.Max.Y < low.Y
-                || node.Min.Z > high.Z || node.Max.Z < low.Z)
-                continue;
-            if (node.Count == 0)
+            ref readonly var pair = ref pairs[stack[--depth]];
+            if (Overlaps(pair.LeftMin, pair.LeftMax, low, high))
             {
-                stack[depth++] = node.Start;
-                stack[depth++] = index + 1;
-                continue;
+                if (pair.LeftCount > 0)
+                    OverlapLeaf(center, radius, mask, hitTriggers, pair.LeftStart, pair.LeftCount, into);
+                else
+                    Push(ref depth, pair.LeftStart);
             }
-            for (var t = node.Start; t < node.Start + node.Count; t++)
+            if (Overlaps(pair.RightMin, pair.RightMax, low, high))
             {
-                var owner = members[Tree.Owner[t]];
-                if (!owner.Simulated || (owner.IsTrigger && !hitTriggers) || !mask.Contains(owner.Node.Layer)
-                    || into.Contains(owner))
-                    continue;
-                ref readonly var triangle = ref Tree.Triangles[t];
-                var closest = ClosestPoint(center, triangle.A, triangle.B, triangle.C);
-                if (Vector3.DistanceSquared(closest, center) <= radius * radius)
-                    into.Add(owner);
+                if (pair.RightCount > 0)
+                    OverlapLeaf(center, radius, mask, hitTriggers, pair.RightStart, pair.RightCount, into);
+                else
+                    Push(ref depth, pair.RightStart);
             }
+        }
+    }
+
+    void OverlapLeaf(Vector3 center, float radius, LayerMask mask, bool hitTriggers, int start, int count,
+        List<Collider> into)
+    {
+        for (var t = start; t < start + count; t++)
+        {
+            var owner = members[Tree.Owner[t]];
+            if (!owner.Simulated || (owner.IsTrigger && !hitTriggers) || !mask.Contains(owner.Node.Layer)
+                || into.Contains(owner))
+                continue;
+            ref readonly var triangle = ref Tree.Triangles[t];
+            var closest = ClosestPoint(center, triangle.A, triangle.B, triangle.C);
+            if (Vector3.DistanceSquared(closest, center) <= radius * radius)
+                into.Add(owner);
         }
     }
 

@@ -27,7 +27,8 @@ public sealed class DrawListBuilder
     Vector3 eye;
 
     public DrawListBuilder() => farToNear = (a, b) =>
-        Vector3.DistanceSquared(eye, b.WorldBounds.Center).CompareTo(Vector3.DistanceSquared(eye, a.WorldBounds.Center));
+        Vector3.DistanceSquared(eye, b.WorldBounds.Center)
+            .CompareTo(Vector3.DistanceSquared(eye, a.WorldBounds.Center));
 
     readonly record struct BatchKey(Mesh Mesh, int Cluster, Material Material, int Unique, SkinnedView? Skin);
 

@@ -14,6 +14,8 @@ public sealed class Scene
     readonly List<Component> pendingStart = [];
     readonly List<IFrameAnimated> animated = [];
     readonly List<IFrameAnimated> animatedSnapshot = [];
+    readonly List<List<Component>> physicsListenerLists = [];
+    int physicsListenerDepth;
     readonly List<Node> destroyQueue = [];
     readonly List<Component> componentDestroyQueue = [];
     readonly TypeIndex index = new();
@@ -317,39 +319,68 @@ public sealed class Scene
     /// <summary>Tells every enabled component on a node of a contact, as the physics world reports it.</summary>
     internal void SendContact(Node node, in Contact contact)
     {
-        foreach (var component in node.Components.ToArray())
-            if (component.CallbacksEnabled && (component.Phases & PhaseMask.Physics) != 0)
+        var listeners = PhysicsListeners(node);
+        physicsListenerDepth++;
+        foreach (var component in listeners)
+            try
             {
-                try
-                {
-                    component.OnContact(contact);
-                }
-                catch (Exception exception)
-                {
-                    Report(component, nameof(Component.OnContact), exception);
-                }
+                component.OnContact(contact);
             }
+            catch (Exception exception)
+            {
+                Report(component, nameof(Component.OnContact), exception);
+            }
+        physicsListenerDepth--;
+        listeners.Clear();
     }
 
     internal void SendTrigger(Node node, Collider other, TriggerEvent kind)
     {
-        foreach (var component in node.Components.ToArray())
-            if (component.CallbacksEnabled && (component.Phases & PhaseMask.Physics) != 0)
-                Call(component, "OnTrigger" + kind, c =>
+        var listeners = PhysicsListeners(node);
+        physicsListenerDepth++;
+        foreach (var component in listeners)
+            try
+            {
+                switch (kind)
                 {
-                    switch (kind)
-                    {
-                        case TriggerEvent.Enter:
-                            c.OnTriggerEnter(other);
-                            break;
-                        case TriggerEvent.Stay:
-                            c.OnTriggerStay(other);
-                            break;
-                        default:
-                            c.OnTriggerExit(other);
-                            break;
-                    }
-                });
+                    case TriggerEvent.Enter:
+                        component.OnTriggerEnter(other);
+                        break;
+                    case TriggerEvent.Stay:
+                        component.OnTriggerStay(other);
+                        break;
+                    default:
+                        component.OnTriggerExit(other);
+                        break;
+                }
+            }
+            catch (Exception exception)
+            {
+                Report(component, "OnTrigger" + kind, exception);
+            }
+        physicsListenerDepth--;
+        listeners.Clear();
+    }
+
+    /// <summary>
+    /// The node's components that listen for contacts, copied into a reused list so that a listener may add or destroy
+    /// components while it is told; a report sent from inside another gets a list of its own.
+    /// </summary>
+    List<Component> PhysicsListeners(Node node)
+    {
+        var listeners = physicsListenerDepth < physicsListenerLists.Count
+            ? physicsListenerLists[physicsListenerDepth]
+            : AddListenerList();
+        foreach (var component in node.Components)
+            if (component.CallbacksEnabled && (component.Phases & PhaseMask.Physics) != 0)
+                listeners.Add(component);
+        return listeners;
+    }
+
+    List<Component> AddListenerList()
+    {
+        physicsListenerLists.Add([]);
+        return physicsListenerLists[^1];
     }
 
     internal void Broadcast(string name, Action<Component> callback)

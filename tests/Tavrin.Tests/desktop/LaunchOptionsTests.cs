@@ -35,7 +35,8 @@ public sealed class LaunchOptionsTests
     [Fact]
     public void Every_option_reaches_the_scene_options()
     {
-        string[] args = ["--scene", "street-props", "--room", "http://127.0.0.1:5080", "--lan", "127.255.255.255", "--touch"];
+        string[] args = ["--scene", "street-props", "--room", "http://127.0.0.1:5080", "--lan", "127.255.255.255",
+            "--touch"];
         var options = LaunchOptions.Read(args, out var failure);
         Assert.Null(failure);
         Assert.Equal("street-props", options!.SceneName);

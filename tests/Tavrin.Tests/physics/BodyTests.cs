@@ -194,4 +194,58 @@ public sealed class BodyTests
         Assert.Equal(6f, pusher.Position.Z, 1e-3f);
         Assert.True(crate!.Position.Z > 6.4f, $"the crate stayed at {crate.Position.Z}");
     }
+
+    [Fact]
+    public void A_switched_off_body_takes_its_colliders_along_and_brings_them_back_when_switched_on()
+    {
+        Body? body = null;
+        using var host = PhysicsScenes.Host(scene =>
+        {
+            body = PhysicsScenes.DynamicBox(scene, new Vector3(0, 5, 0), Vector3.One, 10);
+            body.UseGravity = false;
+        });
+        var physics = host.Scene.Physics;
+        bool Seen() => physics.Raycast(new Vector3(0, 5, -5), Vector3.UnitZ, 10, out var hit) && hit.Body == body;
+
+        var before = Seen();
+        body!.Enabled = false;
+        var off = Seen();
+        body.Enabled = true;
+        var on = Seen();
+        body.Node.Destroy(immediate: true);
+
+        Assert.True(before);
+        Assert.False(off);
+        Assert.True(on);
+        Assert.False(physics.Raycast(new Vector3(0, 5, -5), Vector3.UnitZ, 10, out _));
+    }
+
+    [Fact]
+    public void A_collider_on_a_child_node_moved_against_its_body_is_found_at_its_new_place_at_once()
+    {
+        Body? body = null;
+        Node? arm = null;
+        using var host = PhysicsScenes.Host(scene =>
+        {
+            body = PhysicsScenes.DynamicBox(scene, new Vector3(0, 5, 0), Vector3.One, 10, "crane");
+            body.UseGravity = false;
+            arm = body.Node.CreateChild("arm");
+            arm.LocalPosition = new Vector3(0, 0, 2);
+            arm.Add(new BoxCollider { Size = new Vector3(0.5f, 0.5f, 0.5f) });
+        });
+        host.RunSteps(2);
+        var physics = host.Scene.Physics;
+
+        arm!.LocalPosition = new Vector3(3, 0, 0);
+        var found = physics.Raycast(new Vector3(3, 10, 0), -Vector3.UnitY, 10, out var hit);
+        var gone = physics.Raycast(new Vector3(0, 10, 2), -Vector3.UnitY, 10, out _);
+        host.RunSteps(10);
+
+        Assert.True(found);
+        Assert.Same(arm.Get<BoxCollider>(), hit.Collider);
+        Assert.Same(body, hit.Body);
+        Assert.Equal(4.75f, hit.Distance, 1e-3f);
+        Assert.False(gone);
+        Assert.Equal(new Vector3(0, 5, 0), body!.Position);
+    }
 }

@@ -6,17 +6,27 @@ public sealed class ContactTests
 
     /// <summary>A cube flies into a wall with gravity off; with no bounce it stops, so the impulse is m·v.</summary>
     [Theory]
-    [InlineData(8f, false)]
-    [InlineData(20f, true)]
-    [InlineData(55f, true)]
-    public void A_crash_gives_one_contact_with_the_closing_speed_and_the_whole_impulse(float speed, bool continuous)
+    [InlineData(8f, false, false)]
+    [InlineData(20f, true, false)]
+    [InlineData(55f, true, false)]
+    [InlineData(8f, false, true)]
+    [InlineData(55f, true, true)]
+    public void A_crash_gives_one_contact_with_the_closing_speed_and_the_whole_impulse(float speed, bool continuous,
+        bool meshWall)
     {
         Body? body = null;
         ContactLog? onBody = null;
         ContactLog? onWall = null;
         using var host = PhysicsScenes.Host(scene =>
         {
-            var wall = PhysicsScenes.StaticBox(scene, new Vector3(0, 0, 10), new Vector3(6, 6, 0.2f), "wall");
+            Collider wall = meshWall
+                ? scene.CreateNode("wall").Add(new MeshCollider
+                {
+                    // The face of a 0.2 m wall, towards the oncoming cube.
+                    Mesh = PhysicsScenes.Quads("wall", (new Vector3(-3, -3, 9.9f), new Vector3(-3, 3, 9.9f),
+                        new Vector3(3, 3, 9.9f), new Vector3(3, -3, 9.9f))),
+                })
+                : PhysicsScenes.StaticBox(scene, new Vector3(0, 0, 10), new Vector3(6, 6, 0.2f), "wall");
             onWall = wall.Node.Add(new ContactLog());
             body = PhysicsScenes.DynamicBox(scene, Vector3.Zero, Vector3.One, MassKilograms);
             body.UseGravity = false;

@@ -18,7 +18,8 @@ public sealed class OffscreenRenderer : IDisposable
     GlRenderer? renderer;
     int taken;
 
-    public OffscreenRenderer()
+    /// <param name="clipControl">False draws as on a driver that maps depth −1..1, with the fall-back matrices.</param>
+    public OffscreenRenderer(bool clipControl = true)
     {
         thread = new Thread(() =>
         {
@@ -34,7 +35,7 @@ public sealed class OffscreenRenderer : IDisposable
                 return failure;
             try
             {
-                renderer = new GlRenderer(window.GL) { Offscreen = true };
+                renderer = new GlRenderer(window.GL, clipControl) { Offscreen = true };
                 return "";
             }
             catch (GraphicsUnavailableException exception)

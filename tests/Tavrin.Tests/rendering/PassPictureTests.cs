@@ -1,6 +1,8 @@
 namespace Tavrin.Tests.Rendering;
 
-/// <summary>The passes round the 3D picture: extra cameras, the UI's 2D pass, tone mapping, motion blur, the title.</summary>
+/// <summary>
+/// The passes round the 3D picture: extra cameras, the UI's 2D pass, tone mapping, motion blur, the title.
+/// </summary>
 public sealed class PassPictureTests(RenderFixture fixture) : IClassFixture<RenderFixture>
 {
     const int Width = 160;
@@ -49,7 +51,8 @@ public sealed class PassPictureTests(RenderFixture fixture) : IClassFixture<Rend
         if (Take(host) is not { } picture)
             return;
         var middle = picture.At(Width / 2, Height / 2);
-        Assert.True(middle.X > 0.8f && middle.Y < 0.2f && middle.Z < 0.2f, $"the screen shows the red square: {middle}");
+        Assert.True(middle.X > 0.8f && middle.Y < 0.2f && middle.Z < 0.2f,
+            $"the screen shows the red square: {middle}");
         Assert.True(picture.Count(0, 0, Width, Height, c => c.Z > 0.8f && c.X < 0.2f) > 0, "and its blue ground");
     }
 
@@ -65,6 +68,35 @@ public sealed class PassPictureTests(RenderFixture fixture) : IClassFixture<Rend
         Assert.True(Math.Abs(inside.Y - 0.5f) < 0.02f && inside.X < 0.02f, $"the quad's colour as given: {inside}");
         Assert.True(picture.At(20, Height - 10).X > 0.9f, "nothing at the top");
         Assert.Empty(host.Scene.Rendering.Overlay.Quads);
+    }
+
+    [Fact]
+    public void The_screen_UI_is_drawn_over_the_picture_with_its_text()
+    {
+        var platform = new Platform { ScreenWidth = Width, ScreenHeight = Height };
+        using var host = new HeadlessHost("ui", scene =>
+        {
+            scene.Rendering.FogEnd = 0;
+            scene.Rendering.Msaa = 1;
+            scene.CreateNode("camera").Add(new Camera { Background = Vector3.One });
+            var canvas = scene.CreateNode("canvas").Add(new UiCanvas { SortOrder = 10 });
+            var panel = canvas.Node.CreateChild("panel").Add(new UiRect());
+            // Lower left: 10 % in from each side of a 160 × 90 window, which scales the 1600 × 900 canvas by 0.1.
+            panel.Place(Vector2.Zero, Vector2.Zero, new Vector2(160, 90), new Vector2(400, 300));
+            panel.Node.Add(new UiImage { Color = new Vector4(0, 0, 0.6f, 1) });
+            var label = canvas.Node.CreateChild("label").Add(new UiRect());
+            label.Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(250, 0), new Vector2(600, 400));
+            label.Node.Add(new UiLabel { Text = "TAVRIN", FontSize = 300, Color = new Vector4(0.8f, 0, 0, 1) });
+        }, new RuntimeOptions { Platform = platform });
+        if (!fixture.Offscreen.Available)
+            return;
+        host.Step();
+        var picture = fixture.Offscreen.Take(host.Scene, Width, Height);
+        var panel = picture.At(30, 20);
+        Assert.True(panel.Z > 0.5f && panel.X < 0.05f, $"the panel's colour as given: {panel}");
+        Assert.True(picture.At(10, 5).X > 0.9f, "nothing outside the panel");
+        var reddish = picture.Count(90, 20, 160, 70, colour => colour.X > 0.6f && colour.Y < 0.3f && colour.Z < 0.3f);
+        Assert.True(reddish > 40, $"the label's letters show: {reddish} red pixels");
     }
 
     [Fact]

@@ -118,6 +118,50 @@ public sealed class PictureTests(RenderFixture fixture) : IClassFixture<RenderFi
     }
 
     [Fact]
+    public void A_point_light_lights_what_is_within_its_range_only()
+    {
+        using var host = Stage(new Vector3(0, 20, -0.01f), Vector3.Zero, scene =>
+        {
+            scene.Rendering.AmbientIntensity = 0;
+            scene.Rendering.AmbientColor = Vector3.Zero;
+            var lamp = scene.CreateNode("lamp");
+            lamp.Position = new Vector3(-6, 1, 0);
+            lamp.Add(new Light { Kind = LightKind.Point, Range = 4, Intensity = 3 });
+            Place(scene, Shapes.Ground(60), new Material("plaster") { Color = new Vector4(0.8f, 0.8f, 0.8f, 1) },
+                Vector3.Zero);
+        }, background: Blue);
+        if (Take(host) is not { } picture)
+            return;
+        // 41 m of ground across 160 columns at 20 m: the lamp stands 23 columns left of the middle.
+        var underLamp = picture.At(Width / 2 - 23, Height / 2);
+        var beyondRange = picture.At(Width / 2 + 20, Height / 2);
+        Assert.True(underLamp.X > 0.5f, $"under the lamp {underLamp}");
+        Assert.True(beyondRange.X < 0.05f, $"beyond its range {beyondRange}");
+    }
+
+    [Fact]
+    public void A_vertex_coloured_surface_shows_its_colours_from_both_sides()
+    {
+        var strip = Shapes.Quad(3, 3);
+        strip.Colors = [new(1, 0, 0, 1), new(1, 0, 0, 1), new(0, 0, 1, 1), new(0, 0, 1, 1)];
+        strip.MarkChanged();
+        var paint = new Material("vertex paint") { Shading = ShadingModel.VertexColor };
+        using var host = Stage(Vector3.Zero, Vector3.UnitZ, scene =>
+        {
+            // Turned to show its back: a vertex-coloured material is two-sided.
+            var node = Place(scene, strip, paint, new Vector3(0, 0, 4));
+            node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        }, background: White);
+        if (Take(host) is not { } picture)
+            return;
+        // From behind, the red left edge of the quad is on the right.
+        var left = picture.At(Width / 2 - 25, Height / 2);
+        var right = picture.At(Width / 2 + 25, Height / 2);
+        Assert.True(left.Z > 0.7f && left.X < 0.3f, $"left {left}");
+        Assert.True(right.X > 0.7f && right.Z < 0.3f, $"right {right}");
+    }
+
+    [Fact]
     public void Haze_reaches_the_fog_colour_at_the_fog_end()
     {
         var fog = new Vector3(0.86f, 0.78f, 0.64f);

@@ -17,7 +17,8 @@ public sealed class ShadowFrameTests
             return (clip.X * 0.5f + 0.5f) * Resolution;
         }
         var first = TexelX(new Vector3(0, 1.7f, 0));
-        foreach (var eye in new[] { new Vector3(0.013f, 1.7f, 0.02f), new Vector3(7.31f, 2.5f, -3.7f), new Vector3(-40, 1, 12) })
+        foreach (var eye in new[] { new Vector3(0.013f, 1.7f, 0.02f), new Vector3(7.31f, 2.5f, -3.7f),
+            new Vector3(-40, 1, 12) })
         {
             var moved = TexelX(eye) - first;
             // 160 m over 1024 texels; the fraction of a texel a point sits at never changes.

@@ -62,13 +62,14 @@ public sealed class PicturesCommand : IBenchCommand
         Console.WriteLine($"{renderer.Capabilities.Renderer}, {Width} × {Height}");
         foreach (var (name, eye, target) in ViewsOf(host.Scene, sceneName))
         {
+            // Posed after the frame, so that a camera rig of the scene's own cannot move it back before the picture.
+            host.Step();
             var camera = host.Scene.FindAll<Camera>().First(camera => camera.Target is null);
             if (eye is { } position)
             {
                 camera.Node.Position = position;
                 camera.Node.LookAt(target);
             }
-            host.Step();
             renderer.Render(host.Scene, Width, Height);
             var milliseconds = MedianFrameMilliseconds(renderer, host.Scene);
             var file = Path.Combine(folder, $"{sceneName}-{name}.png");

@@ -15,6 +15,7 @@ public static class SunlitStreet
         ("street", new Vector3(-2.5f, 1.7f, -14), new Vector3(1, 2.5f, 6)),
         ("above", new Vector3(-30, 28, -40), new Vector3(0, 0, 5)),
         ("shade", new Vector3(4, 1.6f, 2), new Vector3(7.5f, 2, 12)),
+        ("sign", new Vector3(2, 2.5f, 12), new Vector3(-6.5f, 3.4f, 17.5f)),
         ("haze", new Vector3(0, 2.2f, -30), new Vector3(0, 4, 200)),
         ("down", new Vector3(0, 60, 9.99f), new Vector3(0, 0, 10)),
     ];
@@ -118,7 +119,8 @@ public static class SunlitStreet
 
         var sign = scene.CreateNode("sign");
         sign.Position = new Vector3(-6.45f, 3.6f, 17.5f);
-        sign.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        // Text reads from its −z side: turned so that side faces the street.
+        sign.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2);
         sign.Add(new WorldText
         {
             Text = "CAFÉ TAVRIN",

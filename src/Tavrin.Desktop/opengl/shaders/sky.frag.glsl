@@ -17,7 +17,10 @@ void main()
     vec4 far = u_inverseViewProjection * vec4(v_screen * 2.0 - 1.0, 0.5, 1.0);
     vec3 direction = normalize(far.xyz / far.w - u_eye);
     float up = clamp(direction.y, 0.0, 1.0);
-    vec3 color = direction.y >= 0.0 ? mix(u_fogColor, u_skyColor, pow(up, 0.35)) : u_fogColor;
+    // Blended as the eye sees colour, not as light adds: a linear blend of blue and sand passes through grey.
+    vec3 encoded = mix(pow(u_fogColor, vec3(1.0 / 2.2)), pow(u_skyColor, vec3(1.0 / 2.2)), pow(up, 0.35));
+    vec3 gradient = pow(encoded, vec3(2.2));
+    vec3 color = direction.y >= 0.0 ? gradient : u_fogColor;
     float towardsSun = max(dot(direction, -u_sunDirection), 0.0);
     color += u_sunGlow * (pow(towardsSun, 900.0) * 2.0 + pow(towardsSun, 12.0) * 0.12) * smoothstep(-0.02, 0.05,
         direction.y);

@@ -62,7 +62,9 @@ vec3 skyRadiance(vec3 direction)
 {
     float up = clamp(direction.y, 0.0, 1.0);
     vec3 below = mix(u_fogColor, u_groundColor, clamp(-direction.y * 3.0, 0.0, 1.0));
-    return direction.y >= 0.0 ? mix(u_fogColor, u_skyColor, pow(up, 0.35)) : below;
+    vec3 encoded = mix(pow(u_fogColor, vec3(1.0 / 2.2)), pow(u_skyColor, vec3(1.0 / 2.2)), pow(up, 0.35));
+    vec3 gradient = pow(encoded, vec3(2.2));
+    return direction.y >= 0.0 ? gradient : below;
 }
 
 // Scales a colour by the curve of its largest channel, so that bright emission keeps its hue; it never reaches 1.
@@ -88,14 +90,16 @@ float sunShadow(vec3 normal)
     if (any(lessThan(lookup, vec3(0.0))) || any(greaterThan(lookup, vec3(1.0))))
         return 1.0;
     vec2 texel = vec2(textureSize(u_shadowMap, 0));
-    vec2 step = 1.0 / texel;
-    float lit = 0.0;
-    // A small disc of filtered taps: soft edges at the cost of five lookups.
-    lit += texture(u_shadowMap, vec3(lookup.xy, lookup.z)) * 2.0;
-    lit += texture(u_shadowMap, vec3(lookup.xy + vec2(1.2, 0.4) * step, lookup.z));
-    lit += texture(u_shadowMap, vec3(lookup.xy + vec2(-0.4, 1.2) * step, lookup.z));
-    lit += texture(u_shadowMap, vec3(lookup.xy + vec2(-1.2, -0.4) * step, lookup.z));
-    lit += texture(u_shadowMap, vec3(lookup.xy + vec2(0.4, -1.2) * step, lookup.z));
+    // Four filtered taps on a small disc, turned by a different angle at every pixel so that the edge dissolves
+    // into a fine grain instead of repeating copies.
+    float angle = 6.2831853 * fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
+    vec2 along = vec2(cos(angle), sin(angle)) * 1.6 / texel;
+    vec2 across = vec2(-along.y, along.x);
+    float lit = texture(u_shadowMap, vec3(lookup.xy, lookup.z)) * 2.0;
+    lit += texture(u_shadowMap, vec3(lookup.xy + along, lookup.z));
+    lit += texture(u_shadowMap, vec3(lookup.xy - along, lookup.z));
+    lit += texture(u_shadowMap, vec3(lookup.xy + across * 0.6, lookup.z));
+    lit += texture(u_shadowMap, vec3(lookup.xy - across * 0.6, lookup.z));
     lit /= 6.0;
     return mix(lit, 1.0, fade);
 }

@@ -1,0 +1,3 @@
+using Tavrin.RoomService;
+
+await RoomServer.Create(args).RunAsync();

@@ -8,17 +8,14 @@ namespace Tavrin.Visuals;
 /// on the motorcycle), the steering wheel turned with the steering, the eye point for the cockpit view, clear glass and
 /// a small cabin light in the player's own cockpit view, the name tag above the roof, and seat points for passengers.
 /// </summary>
-public sealed class VehicleCockpitRig : Component, ICockpitEye
+public sealed class VehicleCockpitRig : Component, ICockpitEye, ISteeringWheelTurner
 {
     public const string WheelLockKey = "Tavrin_WheelLockDeg";
     public const int DefaultWheelLockDegrees = 150;
 
-    /// <summary>After the wheel visuals and effects, before the camera rig reads the eye point.</summary>
-    public const int AfterFrameOrder = -10;
-
     public VehiclePhysicsController? vehicle;
     public VehicleCameraRig? cameraRig;
-    public IVehicleModelSet? modelSwitcher;
+    public VehicleModelSwitcher? modelSwitcher;
     public bool remote;
     public string driverResource = "Props/PlayerRigged";
 
@@ -58,10 +55,11 @@ public sealed class VehicleCockpitRig : Component, ICockpitEye
     WorldText? nameTag;
     IWalkingState? foot;
     IDriverName? ws;
-    readonly GlassClearing glass = new();
+    readonly CockpitGlass glass = new();
     Light? cabinLight;
 
-    public override int Order => AfterFrameOrder;
+    /// <summary>After the wheel visuals and effects, before the camera rig reads the eye point.</summary>
+    public override int Order => PresentationOrder.CockpitRig;
 
     public bool HasEye { get; private set; }
 
@@ -77,6 +75,8 @@ public sealed class VehicleCockpitRig : Component, ICockpitEye
 
     /// <summary>The model's own steering wheel that this rig turns; wheel visuals leave it alone.</summary>
     public Node? SteeringWheelNode => wheelNode;
+
+    public Node? TurnedSteeringWheel => wheelNode;
 
     public Node? ProceduralWheel => builtWheel;
 
@@ -107,7 +107,7 @@ public sealed class VehicleCockpitRig : Component, ICockpitEye
     protected override void OnStart()
     {
         vehicle ??= Node.Get<VehiclePhysicsController>();
-        modelSwitcher ??= Node.Get<IVehicleModelSet>();
+        modelSwitcher ??= Node.Get<VehicleModelSwitcher>();
         if (remote)
             return;
         cameraRig ??= Scene.Find<VehicleCameraRig>();
@@ -125,15 +125,17 @@ public sealed class VehicleCockpitRig : Component, ICockpitEye
 
     Node? ActiveModel()
     {
-        if (modelSwitcher?.ModelRoots is not { Count: > 0 } roots)
+        if (modelSwitcher?.modelRoots is not { Length: > 0 } roots)
             return null;
-        return roots[Scalar.Clamp(modelSwitcher.ActiveModelIndex, 0, roots.Count - 1)];
+        return roots[Scalar.Clamp(modelSwitcher.activeModelIndex, 0, roots.Length - 1)] is { IsAlive: true } root
+            ? root
+            : null;
     }
 
     protected override void OnAfterFrame()
     {
         var model = ActiveModel();
-        var idx = modelSwitcher?.ActiveModelIndex ?? -1;
+        var idx = modelSwitcher?.activeModelIndex ?? -1;
         var turned = !builtIsBike && model is not null && TurnedFromBuilt(model.LocalRotation);
         if (model != builtModel || idx != builtIndex || turned)
             Rebuild(model, idx);
@@ -151,10 +153,10 @@ public sealed class VehicleCockpitRig : Component, ICockpitEye
             driver.SetActive(show);
         if (bikeRider.IsLive())
             KeepRider(show);
-        if (glass.IsCleared != cockpitView)
+        if (glass.GlassHidden != cockpitView)
         {
             if (cockpitView)
-                glass.Clear(builtModel);
+                glass.Clear(builtModel, Node.Get<VehicleVisuals>());
             else
                 glass.Restore();
         }
@@ -217,7 +219,7 @@ public sealed class VehicleCockpitRig : Component, ICockpitEye
 
     void Rebuild(Node? model, int idx)
     {
-        if (glass.IsCleared)
+        if (glass.GlassHidden)
             glass.Restore();
         if (wheelNode is { IsAlive: true })
             wheelNode.SetLocalPose(wheelBasePos, wheelBaseRot);
@@ -351,8 +353,7 @@ public sealed class VehicleCockpitRig : Component, ICockpitEye
 
     protected override void OnDestroy()
     {
-        if (glass.IsCleared)
+        if (glass.GlassHidden)
             glass.Restore();
-        glass.DestroyCopies();
     }
 }

@@ -8,7 +8,7 @@ namespace Tavrin.Visuals;
 /// it follows the drivetrain's angles and the wheels' suspension after each frame. Every vehicle gets the same engine:
 /// it illustrates the simulation's numbers, not the car's real engine.
 /// </summary>
-public sealed class EngineCutawayRig : Component
+public sealed class EngineCutawayRig : Component, ICutawayView
 {
     public Vector3 engineLocalOffset = new(0, -0.04f, 0.95f);
     public Vector3 diffLocalOffset = new(0, -0.18f, 0.85f);
@@ -38,7 +38,7 @@ public sealed class EngineCutawayRig : Component
     static readonly Vector3 Lying = new(0, 0, 90);
 
     /// <summary>After the vehicle's other presentation, before the cameras.</summary>
-    public override int Order => VehicleCockpitRig.AfterFrameOrder;
+    public override int Order => PresentationOrder.CockpitRig;
 
     /// <summary>Height of a piston above the crank, m, at a crank angle in radians.</summary>
     public static float PistonHeight(float crankAngle)

@@ -9,9 +9,6 @@ public sealed class CockpitMirrors : Component
 {
     public const int MirrorCount = 3;
 
-    /// <summary>Last of the after-frame work, once the cameras have settled.</summary>
-    public const int AfterFrameOrder = 200;
-
     static readonly string[] NameParts = ["Left", "Center", "Right"];
 
     public VehicleCameraRig? cameraRig;
@@ -50,9 +47,10 @@ public sealed class CockpitMirrors : Component
     int roundRobinIndex;
     bool wasCockpitActive;
     int placedSlot = int.MinValue;
-    IVehicleModelSet? models;
+    VehicleModelSwitcher? models;
 
-    public override int Order => AfterFrameOrder;
+    /// <summary>Last of the vehicle's after-frame work, once the cameras have settled.</summary>
+    public override int Order => PresentationOrder.Mirrors;
 
     public Node? Root => mirrorsRoot;
 
@@ -75,7 +73,7 @@ public sealed class CockpitMirrors : Component
     protected override void OnCreate()
     {
         cameraRig ??= Scene.Find<VehicleCameraRig>();
-        models = Node.Get<IVehicleModelSet>();
+        models = Node.Get<VehicleModelSwitcher>();
         Build();
         SetVisible(false);
     }
@@ -84,7 +82,7 @@ public sealed class CockpitMirrors : Component
     {
         mirrorsRoot = Node.CreateChild("CockpitMirrors");
         bezelMaterial = new Material("MirrorBezelMat") { Color = new Vector4(0.08f, 0.08f, 0.09f, 1) };
-        var placement = PlacementFor(models?.ActiveModelIndex);
+        var placement = PlacementFor(models?.activeModelIndex);
         for (var i = 0; i < MirrorCount; i++)
         {
             var name = NameParts[i];
@@ -123,7 +121,7 @@ public sealed class CockpitMirrors : Component
             bezel.LocalPosition = new Vector3(0, 0, 0.012f);
             bezel.LocalScale = new Vector3(1.08f, 1.12f, 0.018f);
         }
-        Place(placement, models?.ActiveModelIndex ?? int.MinValue);
+        Place(placement, models?.activeModelIndex ?? int.MinValue);
     }
 
     MirrorPlacement PlacementFor(int? slot) =>
@@ -152,9 +150,9 @@ public sealed class CockpitMirrors : Component
         foreach (var camera in mirrorCameras)
             if (camera is { IsAlive: true } && camera.Node.ActiveSelf)
                 camera.Node.SetActive(false);
-        models ??= Node.Get<IVehicleModelSet>();
-        if (models is not null && models.ActiveModelIndex != placedSlot)
-            Place(PlacementFor(models.ActiveModelIndex), models.ActiveModelIndex);
+        models ??= Node.Get<VehicleModelSwitcher>();
+        if (models is not null && models.activeModelIndex != placedSlot)
+            Place(PlacementFor(models.activeModelIndex), models.activeModelIndex);
         if (!cameraRig.IsLive())
             cameraRig = Scene.Find<VehicleCameraRig>();
         if (!cameraRig.IsLive())

@@ -99,7 +99,8 @@ public sealed class CockpitRigTests
             SeatedDriver.FindBone(rider.Node, "hand_L")!.Position, 0.01f);
         Expect.Near(cabin.Model.Find("Bike_Steer/Grip_B")!.Position,
             SeatedDriver.FindBone(rider.Node, "hand_R")!.Position, 0.01f);
-        Expect.Near(new Vector3(saddle.X, saddle.Y + 0.68f, saddle.Z + 0.14f), rig.EyeLocal, 1e-4f);
+        var seat = cabin.Car.InverseTransformPoint(cabin.Model.TransformPoint(saddle));
+        Expect.Near(new Vector3(seat.X, seat.Y + 0.68f, seat.Z + 0.14f), rig.EyeLocal, 1e-4f);
 
         // Standing still, the foot goes down at 2.5 a second: all the way 0.4 s after the first step.
         Assert.Equal(2.5f / 60f * 2, rider.footDown, 4);
@@ -111,23 +112,23 @@ public sealed class CockpitRigTests
     }
 
     [Theory]
-    [InlineData(0.275f, 150, -75f)]
-    [InlineData(-0.55f, 150, 150f)]
-    [InlineData(0.9f, 450, -450f)]
-    [InlineData(0.1375f, 60, -15f)]
-    public void The_steering_wheel_turns_by_the_lock_setting_at_full_lock(float steer, int lockDegrees, float expected)
+    [InlineData(0.5f, 150, -75f)]
+    [InlineData(-1f, 150, 150f)]
+    [InlineData(1.6f, 450, -450f)]
+    [InlineData(0.25f, 60, -15f)]
+    public void The_steering_wheel_turns_by_the_lock_setting_at_full_lock(float shareOfLock, int lockDegrees,
+        float expected)
     {
         var (cabin, rig) = Furnished(0);
         using var scope = cabin;
         cabin.Scene.Preferences.SetInt(VehicleCockpitRig.WheelLockKey, lockDegrees);
         var centre = WheelCentre(cabin, out var wheel);
         var rest = wheel.LocalRotation;
-        cabin.Vehicle.wheels[0].steerAngle = steer;
+        cabin.Vehicle.wheels[0].steerAngle = shareOfLock * cabin.Vehicle.config!.maxSteerRad;
 
         cabin.Host.Step();
 
-        // The default car's lock is 0.55 rad; the wheel turns about its own column, through the rim's centre.
-        Assert.Equal(0.55f, cabin.Vehicle.config!.maxSteerRad);
+        // The wheel turns about its own column, through the rim's centre, and the wheel visuals leave it to the rig.
         var turn = Quaternion.Inverse(rest) * wheel.LocalRotation;
         var expectedTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, expected * Scalar.RadiansPerDegree);
         Expect.Near(expectedTurn, turn, 1e-4f);
@@ -146,7 +147,7 @@ public sealed class CockpitRigTests
         var rig = cabin.Car.Get<VehicleCockpitRig>()!;
         var cameraRig = cabin.Camera.Node.Get<VehicleCameraRig>()!;
         var glass = cabin.Model.GetAllInChildren<MeshView>(includeInactive: true)
-            .First(view => view.Materials.Any(GlassClearing.IsGlass));
+            .First(view => view.Materials.Any(CockpitGlass.IsGlass));
 
         cabin.Host.Step();
 
@@ -235,7 +236,7 @@ public sealed class CockpitRigTests
         Assert.False(first.IsAlive);
         Assert.NotNull(rig.Driver);
 
-        cabin.Slots.Show(9);
+        cabin.Show(9);
         cabin.Host.Step();
         Assert.Equal(9, rig.BuiltIndex);
         Assert.Null(rig.Driver);
@@ -248,9 +249,9 @@ public sealed class CockpitRigTests
         var (cabin, rig) = Furnished(0);
         using var scope = cabin;
         cabin.Model.Find("Cabin/CabinTilt/SteerWheel")!.Name = "Hub";
-        cabin.Slots.Show(1);
+        cabin.Show(1);
         cabin.Host.Step();
-        cabin.Slots.Show(0);
+        cabin.Show(0);
         cabin.Host.Step();
 
         var box = SeatedDriver.BoundsIn(cabin.Car, cabin.Model);

@@ -22,10 +22,11 @@ public sealed record MirrorPlacement(
         new(0.92f, 0.42f, 0.55f), new(2, 168, 0));
 
     /// <summary>
-    /// How much higher each slot's driver sits than a saloon's, m: the pickups, the van and the SUV put the eye 0.19 to
-    /// 0.39 m higher, and their mirrors rise with it. The motorcycle has no cabin but keeps a row for its slot.
+    /// How much higher each slot's driver's eye sits than in the first saloon once its model is fitted to the vehicle,
+    /// m: the pickups, the SUV and the van raise it by 0.08 to 0.31 m, and their mirrors rise with it. The motorcycle
+    /// has no cabin; its row follows the rider's eye.
     /// </summary>
-    public static readonly float[] SlotLiftMetres = [0, 0, 0, 0, 0, 0.26f, 0.19f, 0.39f, 0.28f, 0.35f];
+    public static readonly float[] SlotLiftMetres = [0, 0, -0.02f, -0.01f, -0.02f, 0.13f, 0.08f, 0.31f, 0.16f, 0.44f];
 
     /// <summary>One placement per model slot, each a saloon's raised to that slot's seat.</summary>
     public static MirrorPlacement[] StandardSlots() => [.. SlotLiftMetres.Select(Saloon.Lifted)];

@@ -199,22 +199,8 @@ public sealed class VehicleCockpitRig : Component, ICockpitEye, ISteeringWheelTu
         tag.LocalPosition = new Vector3(0, roofHeight + NameTagAboveRoof, 0);
         if (ws is not null && ws.LocalDriverName != nameTag.Text)
             nameTag.Text = ws.LocalDriverName;
-        if (MainCamera() is { } camera)
+        if (SceneCameras.Main(Scene) is { } camera)
             tag.Rotation = Angles.LookRotation(camera.Node.Forward, camera.Node.Up);
-    }
-
-    Camera? MainCamera()
-    {
-        Camera? fallback = null;
-        foreach (var camera in Scene.FindAll<Camera>())
-        {
-            if (camera.Target is not null)
-                continue;
-            if (camera.IsMain)
-                return camera;
-            fallback ??= camera;
-        }
-        return fallback;
     }
 
     void Rebuild(Node? model, int idx)
@@ -266,7 +252,7 @@ public sealed class VehicleCockpitRig : Component, ICockpitEye, ISteeringWheelTu
             bikeRider.Node.Name = remote ? "RemoteBikeRider" : "PlayerBikeRider";
             bikeRider.maxUpdateDistance = 120f;
             if (Scene.Find<IFigurePalette>() is { } palette)
-                palette.Apply(bikeRider.Node, remote ? Math.Abs(GetHashCode()) : 0);
+                palette.Apply(bikeRider.Node, remote ? GetHashCode() & int.MaxValue : 0);
             foreach (var view in bikeRider.Renderers)
                 view.CastShadows = true;
         }

@@ -100,7 +100,7 @@ public sealed class LiveDriver : Component
         if (vehicle is null || !vehicle.IsAlive)
             return;
         if (camT is null || !camT.IsAlive)
-            camT = MainCamera();
+            camT = SceneCameras.Main(Scene);
         if (camT is not null && Vector3.Distance(camT.Node.Position, Node.Position) > maxUpdateDistance)
             return;
         if (!AnyVisible())
@@ -128,24 +128,10 @@ public sealed class LiveDriver : Component
         TwoBone(thL, caL, ftL, foot + k * (ground - foot), 0.8f * f - 0.3f * r);
     }
 
-    Camera? MainCamera()
-    {
-        Camera? fallback = null;
-        foreach (var camera in Scene.FindAll<Camera>())
-        {
-            if (camera.Target is not null)
-                continue;
-            if (camera.IsMain)
-                return camera;
-            fallback ??= camera;
-        }
-        return fallback;
-    }
-
     /// <summary>Whether any renderer of the figure is in view of a camera that draws to the screen or a texture.</summary>
     bool AnyVisible()
     {
-        var cameras = Scene.FindAll<Camera>();
+        var cameras = SceneCameras.All(Scene);
         foreach (var view in rends)
         {
             if (!view.IsAlive || !view.IsActiveAndEnabled || view.Mesh is null)

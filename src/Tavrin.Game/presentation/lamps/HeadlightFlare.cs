@@ -81,9 +81,9 @@ public sealed class HeadlightFlare : IDisposable
             if (root.ActiveSelf != on)
                 root.SetActive(on);
         }
-        if (on && LampFacing.MainCamera(root.Scene) is { } camera)
+        if (on && SceneCameras.Main(root.Scene) is { } camera)
             foreach (var glow in glows)
-                LampFacing.Face(glow, camera);
+                SceneCameras.Face(glow, camera);
     }
 
     public void Dispose()

@@ -85,7 +85,7 @@ public sealed class IndicatorLights
         var lit = IsLitAt(clock);
         var leftOn = lit && side is Left or Hazard;
         var rightOn = lit && side is Right or Hazard;
-        var camera = lit ? LampFacing.MainCamera(scene) : null;
+        var camera = lit ? SceneCameras.Main(scene) : null;
         foreach (var lamp in left)
             Show(lamp, leftOn, camera);
         foreach (var lamp in right)
@@ -99,6 +99,6 @@ public sealed class IndicatorLights
         if (lamp.ActiveSelf != shown)
             lamp.SetActive(shown);
         if (shown && camera is not null)
-            LampFacing.Face(lamp, camera);
+            SceneCameras.Face(lamp, camera);
     }
 }

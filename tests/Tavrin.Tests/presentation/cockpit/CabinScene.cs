@@ -10,7 +10,7 @@ namespace Tavrin.Tests.Presentation.Cockpit;
 /// </summary>
 sealed class CabinScene : IDisposable
 {
-    public CabinScene(int slot = 0, Action<Node>? furnish = null)
+    public CabinScene(int slot = 0, Action<Node>? furnish = null, Action<Node>? beforeDressing = null)
     {
         SeatedDriver.ClearCache();
         Host = new HeadlessHost(new RuntimeOptions { ResourceFolder = AppContext.BaseDirectory });
@@ -19,6 +19,7 @@ sealed class CabinScene : IDisposable
             Car = scene.CreateNode("Car");
             Vehicle = Car.Add(new VehiclePhysicsController { simulatePhysics = false });
             VehiclePresets.ApplyPreset(Vehicle, VehiclePresets.ForSlot(slot));
+            beforeDressing?.Invoke(Car);
             Switcher = VehiclePresentationKit.Attach(Car, slot).Switcher;
             var eye = scene.CreateNode("MainCamera");
             Camera = eye.Add(new Camera());

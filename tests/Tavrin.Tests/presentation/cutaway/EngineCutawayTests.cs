@@ -1,5 +1,6 @@
 using Tavrin.Physics;
 using Tavrin.Tests.Models;
+using Tavrin.Tests.Presentation.Cockpit;
 using Tavrin.Visuals;
 
 namespace Tavrin.Tests.Presentation.Cutaway;
@@ -128,5 +129,24 @@ public sealed class EngineCutawayTests : IDisposable
         rig.SetCutawayVisible(true);
         host.Step();
         Assert.Equal(0.09f, PistonHeights()[0], 4);
+    }
+
+    [Fact]
+    public void The_see_through_hood_shows_the_engine_turning_under_it()
+    {
+        using var cabin = new CabinScene(2, beforeDressing: car => car.Add(new EngineCutawayRig()));
+        var cutaway = cabin.Car.Get<EngineCutawayRig>()!;
+        var visuals = cabin.Car.Get<VehicleVisuals>()!;
+        cabin.Host.Step();
+        Assert.False(cutaway.rigRoot!.ActiveSelf);
+
+        visuals.SetXrayHood(true);
+        cabin.Vehicle.drivetrain.engineAngle = MathF.PI;
+        cabin.Host.Step();
+
+        Assert.True(cutaway.rigRoot.ActiveSelf);
+        Assert.Equal(0.09f, cutaway.pistons[0].LocalPosition.Y, 4);
+        visuals.SetXrayHood(false);
+        Assert.False(cutaway.rigRoot.ActiveSelf);
     }
 }

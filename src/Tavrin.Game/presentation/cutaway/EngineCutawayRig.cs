@@ -52,7 +52,11 @@ public sealed class EngineCutawayRig : Component, ICutawayView
     {
         physics = Node.Get<VehiclePhysicsController>();
         Build();
-        SetCutawayVisible(false);
+        // Wheel visuals made before this rig looked for it in vain: they learn of it here, whichever came first.
+        var visuals = Node.Get<VehicleVisuals>();
+        if (visuals is not null)
+            visuals.cutawayRig ??= this;
+        SetCutawayVisible(visuals is { XrayHoodEnabled: true });
     }
 
     public void SetCutawayVisible(bool visible)

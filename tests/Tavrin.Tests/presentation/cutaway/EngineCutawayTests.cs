@@ -131,10 +131,14 @@ public sealed class EngineCutawayTests : IDisposable
         Assert.Equal(0.09f, PistonHeights()[0], 4);
     }
 
-    [Fact]
-    public void The_see_through_hood_shows_the_engine_turning_under_it()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_see_through_hood_shows_the_engine_turning_under_it(bool rigBeforeVisuals)
     {
-        using var cabin = new CabinScene(2, beforeDressing: car => car.Add(new EngineCutawayRig()));
+        using var cabin = rigBeforeVisuals
+            ? new CabinScene(2, beforeDressing: car => car.Add(new EngineCutawayRig()))
+            : new CabinScene(2, furnish: car => car.Add(new EngineCutawayRig()));
         var cutaway = cabin.Car.Get<EngineCutawayRig>()!;
         var visuals = cabin.Car.Get<VehicleVisuals>()!;
         cabin.Host.Step();

@@ -188,6 +188,7 @@ public sealed class CockpitRigTests
         using var otherScope = other;
         var remote = other.Car.Get<VehicleCockpitRig>()!;
         other.Scene.CreateNode("Walker").Add(new Walker { onFoot = true });
+        var playerTag = other.Scene.CreateNode("PlayerTag", other.Car);
 
         cabin.Host.Step(30);
         other.Host.Step(30);
@@ -196,10 +197,39 @@ public sealed class CockpitRigTests
         Assert.False(rig.NameTag!.Node.ActiveSelf);
         Assert.True(remote.Driver!.ActiveSelf);
         Assert.Null(remote.NameTag);
+        Assert.Equal(new Vector3(0, remote.RoofHeight + 0.55f, 0), playerTag.LocalPosition);
         walker.onFoot = false;
         cabin.Host.Step();
         Assert.True(rig.Driver.ActiveSelf);
         Assert.Equal(new Vector3(0, rig.RoofHeight + 0.55f, 0), rig.NameTag.Node.LocalPosition);
+    }
+
+    /// <summary>The online transport's name for the local driver.</summary>
+    sealed class OnlineName : Component, IDriverName
+    {
+        public string name = "Driver";
+
+        public string LocalDriverName => name;
+    }
+
+    [Fact]
+    public void The_name_tag_shows_the_online_name_above_the_roof_facing_the_camera()
+    {
+        var (cabin, rig) = Furnished(0);
+        using var scope = cabin;
+        Assert.Equal("Driver", rig.NameTag!.Text);
+        var online = new CabinScene(0, car =>
+        {
+            car.Add(new OnlineName { name = "Zarmina" });
+            car.Add(new VehicleCockpitRig());
+        });
+        using var onlineScope = online;
+        online.Host.Step();
+        var tag = online.Car.Get<VehicleCockpitRig>()!.NameTag!;
+
+        Assert.Equal("Zarmina", tag.Text);
+        Assert.Equal((48f, 0.06f), (tag.FontSize, tag.CharacterSize));
+        Expect.Near(online.Camera.Node.Forward, tag.Node.Forward, 1e-4f);
     }
 
     [Fact]

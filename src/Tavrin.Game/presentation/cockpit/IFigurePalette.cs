@@ -1,6 +1,6 @@
 namespace Tavrin.Visuals;
 
-/// <summary>Tints the untextured parts of a human figure with one of a few colour variants; gameplay supplies it.</summary>
+/// <summary>Tints a human figure's untextured parts in one of a few colour variants; gameplay supplies it.</summary>
 public interface IFigurePalette : ILiving
 {
     void Apply(Node figure, int variant);

@@ -19,7 +19,7 @@ public sealed class VehicleCockpitRig : Component, ICockpitEye, ISteeringWheelTu
     public bool remote;
     public string driverResource = "Props/PlayerRigged";
 
-    /// <summary>A car model turned further than this from the pose it was furnished for is furnished again, degrees.</summary>
+    /// <summary>A car model turned more than this from the pose it was furnished in is furnished again, °.</summary>
     const float RebuildTurnDegrees = 45f;
 
     /// <summary>The rider puts a foot down below this speed, m/s, moving it at this rate, per second.</summary>
@@ -313,7 +313,7 @@ public sealed class VehicleCockpitRig : Component, ICockpitEye, ISteeringWheelTu
             cabinLight.Node.LocalPosition = EyeLocal + new Vector3(0, -0.12f, 0.3f);
     }
 
-    /// <summary>The steering wheel's turn, degrees, for a front-left wheel angle: the lock setting at full lock.</summary>
+    /// <summary>The steering wheel's turn, degrees, for a front wheel's angle: the lock setting at full lock.</summary>
     public static float WheelTurnDegrees(float steerAngle, float lockRangeRadians, int lockDegrees) =>
         -Scalar.Clamp(steerAngle / lockRangeRadians, -1f, 1f) * lockDegrees;
 

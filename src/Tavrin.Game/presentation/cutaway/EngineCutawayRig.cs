@@ -72,7 +72,8 @@ public sealed class EngineCutawayRig : Component, ICutawayView
         var engine = rigRoot.CreateChild("EngineInline4");
         engine.Layer = Node.Layer;
         engine.LocalPosition = engineLocalOffset;
-        Part("CrankMain", PartShape.Cylinder, engine, CutawayMaterials.Steel, Vector3.Zero, Lying, new(0.036f, 0.3f, 0.036f));
+        Part("CrankMain", PartShape.Cylinder, engine, CutawayMaterials.Steel, Vector3.Zero, Lying,
+            new(0.036f, 0.3f, 0.036f));
         Part("CamRail", PartShape.Cylinder, engine, CutawayMaterials.BrightSteel, new(0, 0.28f, -0.1f), Lying,
             new(0.06f, 0.27f, 0.06f));
         for (var i = 0; i < 4; i++)
@@ -174,7 +175,8 @@ public sealed class EngineCutawayRig : Component, ICutawayView
                 continue;
             var (ax, ay, az) = (wheel.localAttach.X, wheel.localAttach.Y, wheel.localAttach.Z);
             var h = ay - (travel - wheel.compression);
-            SetSegment(struts[i], new Vector3(0.62f * ax, ay + 0.03f, az), new Vector3(0.78f * ax, h + 0.02f, az), 0.024f);
+            SetSegment(struts[i], new Vector3(0.62f * ax, ay + 0.03f, az), new Vector3(0.78f * ax, h + 0.02f, az),
+                0.024f);
             SetSegment(controlArms[i], new Vector3(0.3f * ax, -0.28f, az - 0.12f),
                 new Vector3(0.88f * ax, h - 0.08f, az - 0.1f), 0.018f);
             if (i < 2)

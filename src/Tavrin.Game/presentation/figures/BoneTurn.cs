@@ -1,6 +1,8 @@
 namespace Tavrin.Visuals;
 
-/// <summary>World-space turns of bones: the shortest rotation between two directions, put in front of a node's own.</summary>
+/// <summary>
+/// World-space turns of bones: the shortest rotation between two directions, put in front of a node's own.
+/// </summary>
 public static class BoneTurn
 {
     /// <summary>The shortest rotation taking one direction onto another; identity when either is zero.</summary>

@@ -123,12 +123,13 @@ public sealed class LiveDriver : Component
     {
         var k = Scalar.Saturate(footDown);
         var thigh = thL!.Position;
-        var ground = new Vector3(thigh.X - 0.22f * r.X + 0.12f * f.X, groundY + 0.08f, thigh.Z - 0.22f * r.Z + 0.12f * f.Z);
+        var ground = new Vector3(thigh.X - 0.22f * r.X + 0.12f * f.X, groundY + 0.08f,
+            thigh.Z - 0.22f * r.Z + 0.12f * f.Z);
         var foot = ftL!.Position;
         TwoBone(thL, caL, ftL, foot + k * (ground - foot), 0.8f * f - 0.3f * r);
     }
 
-    /// <summary>Whether any renderer of the figure is in view of a camera that draws to the screen or a texture.</summary>
+    /// <summary>Whether any renderer of the figure is in view of a camera, on the screen or into a texture.</summary>
     bool AnyVisible()
     {
         var cameras = SceneCameras.All(Scene);
@@ -144,13 +145,13 @@ public sealed class LiveDriver : Component
         return false;
     }
 
-    /// <summary>The widest screen the game runs on, so that nothing at a screen's edge is counted out of view.</summary>
+    /// <summary>The widest screen the game runs on, so that nothing at a screen's edge counts as out of view.</summary>
     const float WidestAspect = 21f / 9f;
 
     static bool InView(Camera camera, Bounds bounds) => new Frustum(camera.View
         * Projection.Perspective(camera.FieldOfView, WidestAspect, camera.Near, camera.Far)).Intersects(bounds);
 
-    /// <summary>Two-bone inverse kinematics: a to b to c reaching for a target, the middle joint bent towards a hint.</summary>
+    /// <summary>Two-bone inverse kinematics: a, b, c reach for a target, the middle joint bent to a hint.</summary>
     public static void TwoBone(Node? a, Node? b, Node? c, Vector3 target, Vector3 hint)
     {
         if (a is null || b is null || c is null)

@@ -71,7 +71,7 @@ public sealed class ProceduralWalk : Component
         phase = phaseOffset;
     }
 
-    /// <summary>Lets an arm that a rig holds out hang down at the side, so that its swing starts from the hip.</summary>
+    /// <summary>Lets an arm that a rig holds out hang down at the side, so that its swing starts at the hip.</summary>
     void DropArm(Node? upper, Node? fore, float side)
     {
         if (upper is null || fore is null)

@@ -66,7 +66,7 @@ public static partial class SeatedDriver
         return null;
     }
 
-    /// <summary>A bone by its key ("hips", "thigh_L" …): the exact name first, then the rig conventions in order.</summary>
+    /// <summary>A bone by its key ("hips", "thigh_L" …): its exact name first, then the rig conventions.</summary>
     public static Node? FindBone(Node root, string key)
     {
         if (FindDeep(root, key) is { } exact)
@@ -91,10 +91,11 @@ public static partial class SeatedDriver
         var normal = name.ToLowerInvariant().Replace("mixamorig:", "", StringComparison.Ordinal)
             .Replace("mixamorig_", "", StringComparison.Ordinal);
         return normal == alias || normal.EndsWith("_" + alias, StringComparison.Ordinal)
-            || normal.EndsWith(":" + alias, StringComparison.Ordinal) || normal.EndsWith(" " + alias, StringComparison.Ordinal);
+            || normal.EndsWith(":" + alias, StringComparison.Ordinal)
+            || normal.EndsWith(" " + alias, StringComparison.Ordinal);
     }
 
-    /// <summary>Poses a figure as a car driver: leaning back a little, thighs forward, hands up towards a wheel.</summary>
+    /// <summary>Poses a figure as a car driver: leaning back a little, thighs forward, hands up to a wheel.</summary>
     public static void PoseSeated(Node root)
     {
         var f = root.Forward;
@@ -111,7 +112,7 @@ public static partial class SeatedDriver
         }
     }
 
-    /// <summary>Poses a figure astride a two-wheeler, leaning forward, hands reaching to where the grips would be.</summary>
+    /// <summary>Poses a figure astride a two-wheeler, leaning forward, hands out to where grips would be.</summary>
     public static void PoseRider(Node root)
     {
         var f = root.Forward;
@@ -298,7 +299,9 @@ public static partial class SeatedDriver
     static Vector3 SmallestAxis(Vector3 size) =>
         size.X <= size.Y && size.X <= size.Z ? Vector3.UnitX : size.Y <= size.Z ? Vector3.UnitY : Vector3.UnitZ;
 
-    /// <summary>Where a car's steering wheel would be: right of centre, 64 % up, 43 % of the length back from the front.</summary>
+    /// <summary>
+    /// Where a car's steering wheel would be: right of centre, 64 % up, 43 % of the length back from the front.
+    /// </summary>
     public static Vector3 EstimateWheelCenter(Bounds box)
     {
         var c = box.Center;

@@ -99,7 +99,10 @@ public sealed class HeadlightFlare : IDisposable
         var half = GlowTextureSize / 2f;
         for (var y = 0; y < GlowTextureSize; y++)
             for (var x = 0; x < GlowTextureSize; x++)
-                texture.SetPixel(x, y, 255, 247, 224, AlphaByte(GlowAlpha(Vector2.Distance(new(x, y), new(half)) / half)));
+            {
+                var radii = Vector2.Distance(new Vector2(x, y), new Vector2(half)) / half;
+                texture.SetPixel(x, y, 255, 247, 224, AlphaByte(GlowAlpha(radii)));
+            }
         return new Material("HeadlightFlare")
         {
             Shading = ShadingModel.Additive,

@@ -1,8 +1,8 @@
 namespace Tavrin.Visuals;
 
 /// <summary>
-/// A vehicle's amber indicators, front and rear on each side, blinking on the left, the right or both (hazards): lit for
-/// the first 0.36 s of every 0.66 s. The lamps are children of the vehicle node and go with it.
+/// A vehicle's amber indicators, front and rear on each side, blinking on the left, the right or both (hazards): lit
+/// for the first 0.36 s of every 0.66 s. The lamps are children of the vehicle node and go with it.
 /// </summary>
 public sealed class IndicatorLights
 {

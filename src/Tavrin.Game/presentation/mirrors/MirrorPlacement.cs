@@ -31,13 +31,17 @@ public sealed record MirrorPlacement(
     /// <summary>One placement per model slot, each a saloon's raised to that slot's seat.</summary>
     public static MirrorPlacement[] StandardSlots() => [.. SlotLiftMetres.Select(Saloon.Lifted)];
 
-    public Vector3 QuadOffset(int mirror) => mirror switch { 0 => LeftQuadOffset, 1 => CenterQuadOffset, _ => RightQuadOffset };
+    public Vector3 QuadOffset(int mirror) =>
+        mirror switch { 0 => LeftQuadOffset, 1 => CenterQuadOffset, _ => RightQuadOffset };
 
-    public Vector3 QuadEuler(int mirror) => mirror switch { 0 => LeftQuadEuler, 1 => CenterQuadEuler, _ => RightQuadEuler };
+    public Vector3 QuadEuler(int mirror) =>
+        mirror switch { 0 => LeftQuadEuler, 1 => CenterQuadEuler, _ => RightQuadEuler };
 
-    public Vector3 CamOffset(int mirror) => mirror switch { 0 => LeftCamOffset, 1 => CenterCamOffset, _ => RightCamOffset };
+    public Vector3 CamOffset(int mirror) =>
+        mirror switch { 0 => LeftCamOffset, 1 => CenterCamOffset, _ => RightCamOffset };
 
-    public Vector3 CamEuler(int mirror) => mirror switch { 0 => LeftCamEuler, 1 => CenterCamEuler, _ => RightCamEuler };
+    public Vector3 CamEuler(int mirror) =>
+        mirror switch { 0 => LeftCamEuler, 1 => CenterCamEuler, _ => RightCamEuler };
 
     /// <summary>The same mirrors, all raised by a height in metres.</summary>
     public MirrorPlacement Lifted(float metres)

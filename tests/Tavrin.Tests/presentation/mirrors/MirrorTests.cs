@@ -60,7 +60,8 @@ public sealed class MirrorTests
         {
             cabin.Host.Step();
             drawn.Add([.. mirrors.RenderedLastStep]);
-            Assert.Equal(mirrors.Cameras.Select((_, i) => mirrors.RenderedLastStep.Contains(i)), CamerasDrawing(mirrors));
+            var asked = mirrors.Cameras.Select((_, i) => mirrors.RenderedLastStep.Contains(i));
+            Assert.Equal(asked, CamerasDrawing(mirrors));
         }
         cameraRig.mode = CameraMode.Chase;
         cabin.Host.Step();

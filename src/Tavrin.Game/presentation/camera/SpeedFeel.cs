@@ -28,7 +28,7 @@ public sealed class SpeedFeel : Component
     public float smoothedKmh;
 
     /// <summary>After the rig and everything of the default order.</summary>
-    public override int Order => 100;
+    public override int Order => PresentationOrder.SpeedEffect;
 
     protected override void OnCreate()
     {

@@ -58,6 +58,9 @@ public sealed class VehicleCameraRig : Component
 
     readonly List<Pointer> touches = [];
 
+    /// <summary>After the cockpit has placed the eye, before the speed effect reads the camera.</summary>
+    public override int Order => PresentationOrder.CameraRig;
+
     public bool IsOnFoot => footController.IsLive() && footController.IsOnFoot;
 
     public string ModeLabel => IsOnFoot

@@ -1,6 +1,7 @@
 using Tavrin.Gameplay;
 using Tavrin.Input;
 using Tavrin.Physics;
+using Tavrin.UI;
 using Tavrin.Visuals;
 using Tavrin.World;
 
@@ -29,6 +30,8 @@ public static class TestWorldScene
         camera.Position = SpawnPosition + new Vector3(0, 2.2f, -5);
         camera.Add(new Camera { IsMain = true, FieldOfView = 52f, Far = 1500f });
         camera.Add(new VehicleCameraRig { target = car });
+        // After the world, so that its sketch finds the surface zones the world has just laid.
+        scene.CreateNode("Minimap").Add(new MinimapHUD());
         // Late afternoon: the sun low in the south-west, warm, casting long soft shadows across the grid.
         var sun = scene.CreateNode("Sun");
         sun.Rotation = Angles.FromEuler(38f, 35f, 0f);

@@ -35,9 +35,11 @@ public sealed class MinimapViewTests
         var unitsPerMeter = 82f / 220f;
         AssertNear(MinimapStage.DiscCentre, stage.OnMinimap(new Vector2(car.X, car.Z)));
         var ahead = car + stage.Car.Forward * 100f;
-        AssertNear(MinimapStage.DiscCentre + new Vector2(0, 100 * unitsPerMeter), stage.OnMinimap(new(ahead.X, ahead.Z)));
+        AssertNear(MinimapStage.DiscCentre + new Vector2(0, 100 * unitsPerMeter),
+            stage.OnMinimap(new(ahead.X, ahead.Z)));
         var right = car + stage.Car.Right * 60f;
-        AssertNear(MinimapStage.DiscCentre + new Vector2(60 * unitsPerMeter, 0), stage.OnMinimap(new(right.X, right.Z)));
+        AssertNear(MinimapStage.DiscCentre + new Vector2(60 * unitsPerMeter, 0),
+            stage.OnMinimap(new(right.X, right.Z)));
         foreach (var name in new[] { "Gol Chakro", "Showroom" })
         {
             var label = hud.labels.Single(l => l.text == name).mini!;

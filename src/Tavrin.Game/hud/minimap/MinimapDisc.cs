@@ -26,6 +26,12 @@ public sealed class MinimapDisc(MinimapHUD owner)
     const float RoadReachM = 18f;
 
     static readonly Vector4 FrameColor = new(0.05f, 0.08f, 0.12f, 0.9f);
+
+    /// <summary>A faint light edge that keeps the dark rim apart from dark scenery behind it.</summary>
+    static readonly Vector4 FrameEdgeColor = new(0.85f, 0.92f, 1f, 0.3f);
+
+    /// <summary>The arrow casts a small shadow, so that it reads over pale ground too.</summary>
+    static readonly Vector4 ArrowShadowColor = new(0, 0, 0, 0.65f);
     public static readonly Vector4 CheckpointNearColor = new(0.12f, 0.96f, 0.72f, 1);
     public static readonly Vector4 CheckpointFarColor = new(0.98f, 0.78f, 0.16f, 0.95f);
     static readonly Vector4 PeerColor = new(0.24f, 0.65f, 1, 0.96f);
@@ -47,6 +53,7 @@ public sealed class MinimapDisc(MinimapHUD owner)
         frame = MapWidgets.Rect(safeAreaRoot.Node, FrameName, new Vector2(0, 1), new Vector2(0, 1),
             owner.anchoredPosition, new Vector2(size + 2 * RimUnits));
         frame.Node.Add(new UiImage { Sprite = owner.circleSprite, Color = FrameColor });
+        frame.Node.Add(new UiOutline { Color = FrameEdgeColor, Offset = new Vector2(1f, 1f) });
         frame.Node.Add(new UiButton()).Clicked += _ => owner.ToggleFullMap();
         var mask = MapWidgets.Centred(frame.Node, "MinimapMask", new Vector2(size));
         mask.Node.Add(new UiImage { Sprite = owner.circleSprite, IsPointerTarget = false });
@@ -68,6 +75,7 @@ public sealed class MinimapDisc(MinimapHUD owner)
         checkpointMarker = checkpointMarkerImg.Rect;
         playerArrow = MapWidgets.Centred(markersRoot.Node, "LocalPlayerArrow", new Vector2(ArrowUnits));
         MapWidgets.Picture(playerArrow, owner.playerArrowTexture, Vector4.One);
+        playerArrow.Node.Add(new UiShadow { Color = ArrowShadowColor, Offset = new Vector2(1f, -1f) });
     }
 
     /// <summary>A round dot under the markers, letting pointers through.</summary>

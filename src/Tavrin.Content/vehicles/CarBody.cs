@@ -13,8 +13,8 @@ public sealed class CarBody(CarProfile profile)
     const float GutterWidth = 0.08f;
 
     // Columns of a lower-body section, from the centre of the underside round to the centre of the top and back.
-    const int SectionPoints = 18;
-    static readonly int[] TopBand = [6, 7, 8, 9, 10, 11];
+    const int SectionPoints = 22;
+    static readonly int[] TopBand = [6, 7, 8, 9, 10, 11, 12, 13, 14, 15];
 
     public CarProfile Profile { get; } = profile;
 
@@ -65,12 +65,19 @@ public sealed class CarBody(CarProfile profile)
         var tub = MathF.Min(p.TubX, half - 0.06f);
         var inner = half - 0.07f;
         var top = deck + Crown;
+        var well = top;
         if (p.Bed is { } bed && z >= bed.From && z <= bed.To)
+        {
+            // The wheels stand up into a pickup's bed: its floor climbs over them in wells beside the walls.
             top = bed.Floor;
+            well = Math.Clamp(arch + 0.03f, top, deck - 0.02f);
+        }
+        var wellInner = tub - 0.03f;
         Vector2[] right =
         [
             new(tub, bottom), new(tub, arch), new(half - 0.03f, arch), new(half, MathF.Min(arch + 0.04f, shoulder)),
-            new(half, shoulder), new(half - 0.03f, deck - 0.02f), new(inner, deck), new(inner, MathF.Min(top, deck)),
+            new(half, shoulder), new(half - 0.03f, deck - 0.02f), new(inner, deck), new(inner, MathF.Min(well, deck)),
+            new(wellInner, well), new(wellInner, top),
         ];
         var ring = new List<Vector3>(SectionPoints) { new(0, bottom, z) };
         ring.AddRange(right.Select(point => new Vector3(point.X, point.Y, z)));

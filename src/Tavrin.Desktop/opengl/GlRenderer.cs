@@ -126,7 +126,7 @@ public sealed class GlRenderer : IDisposable
         scene.FindAll(cameras);
         foreach (var camera in cameras)
         {
-            if (camera.Target is not null)
+            if (camera.Target is not null || !camera.IsActiveAndEnabled)
                 continue;
             if (camera.IsMain)
                 return camera;
@@ -142,7 +142,7 @@ public sealed class GlRenderer : IDisposable
         scene.FindAll(cameras);
         foreach (var camera in cameras)
         {
-            if (camera.Target is not { IsAlive: true } target)
+            if (camera.Target is not { IsAlive: true } target || !camera.IsActiveAndEnabled)
                 continue;
             var texture = CameraTextureFor(target);
             builder.Build(scene, camera, target.Width / (float)target.Height, extraList);

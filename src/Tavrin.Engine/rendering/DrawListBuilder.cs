@@ -58,7 +58,8 @@ public sealed class DrawListBuilder
 
         scene.FindAll(lodGroups);
         foreach (var group in lodGroups)
-            group.Choose(pass.Eye, camera.FieldOfView, settings.LodBias);
+            if (group.IsActiveAndEnabled)
+                group.Choose(pass.Eye, camera.FieldOfView, settings.LodBias);
         views.Clear();
         scene.FindAll(views);
 
@@ -111,7 +112,8 @@ public sealed class DrawListBuilder
         distances.Clear();
         foreach (var view in views)
         {
-            if (view.Mesh is not { IsAlive: true } mesh || view.HiddenByLod || !layers.Contains(view.Node.Layer))
+            if (!view.IsActiveAndEnabled || view.Mesh is not { IsAlive: true } mesh || view.HiddenByLod
+                || !layers.Contains(view.Node.Layer))
                 continue;
             if (shadowPass ? !view.CastShadows : view.ShadowsOnly)
                 continue;
@@ -210,6 +212,8 @@ public sealed class DrawListBuilder
         Light? point = null;
         foreach (var light in lights)
         {
+            if (!light.IsActiveAndEnabled)
+                continue;
             if (light.Kind == LightKind.Directional)
                 sun ??= light;
             else
@@ -226,7 +230,7 @@ public sealed class DrawListBuilder
         particles.Clear();
         scene.FindAll(particles);
         foreach (var system in particles)
-            if (system.Count > 0 && system.Material is { IsAlive: true } && camera.Layers.Contains(system.Node.Layer)
+            if (system.IsActiveAndEnabled && system.Count > 0 && system.Material is { IsAlive: true } && camera.Layers.Contains(system.Node.Layer)
                 && culling.Frustum.Intersects(system.WorldBounds))
                 list.Particles.Add(system);
         // Far to near, so that one system's blend lies over the one behind it.
@@ -235,7 +239,7 @@ public sealed class DrawListBuilder
         texts.Clear();
         scene.FindAll(texts);
         foreach (var text in texts)
-            if (text.VisibleCharacters > 0 && camera.Layers.Contains(text.Node.Layer)
+            if (text.IsActiveAndEnabled && text.VisibleCharacters > 0 && camera.Layers.Contains(text.Node.Layer)
                 && culling.Keeps(text.WorldBounds))
                 list.Texts.Add(text);
     }

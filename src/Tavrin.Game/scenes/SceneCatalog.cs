@@ -7,7 +7,9 @@ public static class SceneCatalog
 
     static readonly Dictionary<string, Action<Scene, SceneOptions>> Builders = new(StringComparer.Ordinal)
     {
+        [CityScene.Name] = CityScene.Build,
         [TestWorldScene.Name] = TestWorldScene.Build,
+        [StreetPropsScene.Name] = StreetPropsScene.Build,
     };
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;

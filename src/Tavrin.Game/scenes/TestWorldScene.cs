@@ -15,17 +15,13 @@ public static class TestWorldScene
 {
     public const string Name = "test-world";
 
-    /// <summary>The model slot the player drives here: the first one.</summary>
-    const int PlayerSlot = 0;
 
     static readonly Vector3 SpawnPosition = new(18, 0.8f, -45);
-    static readonly Vector3 BodyColliderCenter = new(0, 0.15f, 0);
-    static readonly Vector3 BodyColliderSize = new(1.6f, 0.7f, 4.3f);
 
     public static void Build(Scene scene, SceneOptions options)
     {
         scene.CreateNode("TestWorld").Add(new OpenWorldGenerator());
-        var car = BuildPlayerCar(scene);
+        var car = PlayerVehicle.Build(scene, SpawnPosition, Angles.Yaw(0f));
         var camera = scene.CreateNode("MainCamera");
         camera.Position = SpawnPosition + new Vector3(0, 2.2f, -5);
         camera.Add(new Camera { IsMain = true, FieldOfView = 52f, Far = 1500f });
@@ -59,22 +55,5 @@ public static class TestWorldScene
         picture.FogEnd = 700f;
         picture.AmbientIntensity = 0.6f;
         picture.ShadowDistance = 80f;
-    }
-
-    /// <summary>
-    /// The car is built inactive so that its simulation takes the preset's configuration before it sets itself up,
-    /// then switched on whole.
-    /// </summary>
-    static Node BuildPlayerCar(Scene scene)
-    {
-        var car = scene.CreateNode("PlayerVehicle", active: false);
-        car.SetWorldPose(SpawnPosition, Angles.Yaw(0f));
-        var config = VehiclePresets.CreateConfig(VehiclePresets.ForSlot(PlayerSlot));
-        car.Add(new VehiclePhysicsController { config = config });
-        car.Add(new VehicleInputRouter());
-        car.Add(new BoxCollider { Center = BodyColliderCenter, Size = BodyColliderSize });
-        CarLook.Attach(car, config, PlayerSlot);
-        car.SetActive(true);
-        return car;
     }
 }

@@ -66,6 +66,55 @@ public sealed class CarModelTests
         Assert.InRange(outline.Min.Y, -0.001f, 0.01f);
     }
 
+    [Theory]
+    [MemberData(nameof(Slots))]
+    public void Each_wheel_shows_through_its_arch_from_the_side(int slot)
+    {
+        var car = CarShapes.All[slot];
+        var (host, root) = Load(car);
+        using var _ = host;
+        var cover = root.GetAllInChildren<MeshView>()
+            .Where(view => view.Enabled && !view.Node.Name.StartsWith("Wheel_") && view.Node.Name != "Disc").ToList();
+        foreach (var (name, side) in new[] { ("Wheel_FR", 1f), ("Wheel_RR", 1f), ("Wheel_FL", -1f), ("Wheel_RL", -1f) })
+        {
+            var hub = root.Find(name)!.Position;
+            // Looking in from the side at the upper half of the tyre, the body must not be in the way.
+            var eye = hub + new Vector3(side * 3, car.WheelRadius * 0.55f, 0);
+            foreach (var view in cover)
+            {
+                var blocked = NearestHit(view.Node, eye, new Vector3(-side, 0, 0));
+                Assert.True(blocked is null || blocked > 3 - car.Track / 2 - 0.02f,
+                    $"{name}: {view.Node.Name} covers the wheel {3 - blocked:F2} m from the car's middle");
+            }
+        }
+    }
+
+    /// <summary>Distance along a ray to the nearest front-facing triangle of a node's mesh, or none.</summary>
+    static float? NearestHit(Node node, Vector3 origin, Vector3 direction)
+    {
+        var mesh = node.Get<MeshView>()!.Mesh!;
+        float? nearest = null;
+        foreach (var indices in mesh.SubMeshes)
+            for (var i = 0; i < indices.Length; i += 3)
+            {
+                var a = node.TransformPoint(mesh.Positions[indices[i]]);
+                var b = node.TransformPoint(mesh.Positions[indices[i + 1]]);
+                var c = node.TransformPoint(mesh.Positions[indices[i + 2]]);
+                var normal = Vector3.Cross(b - a, c - a);
+                var facing = Vector3.Dot(normal, direction);
+                if (facing >= 0)
+                    continue;
+                var t = Vector3.Dot(a - origin, normal) / facing;
+                if (t < 0 || nearest is { } best && t >= best)
+                    continue;
+                var p = origin + direction * t;
+                if (Vector3.Dot(Vector3.Cross(b - a, p - a), normal) >= 0 && Vector3.Dot(Vector3.Cross(c - b, p - b), normal) >= 0
+                    && Vector3.Dot(Vector3.Cross(a - c, p - c), normal) >= 0)
+                    nearest = t;
+            }
+        return nearest;
+    }
+
     [Fact]
     public void The_names_the_game_looks_for_are_where_it_looks()
     {

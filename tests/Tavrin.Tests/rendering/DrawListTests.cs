@@ -209,4 +209,19 @@ public sealed class DrawListTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(list.Main.Stats.Draws > 2);
     }
+
+    [Fact]
+    public void A_switched_off_view_light_or_camera_draws_nothing()
+    {
+        using var host = new HeadlessHost("off", scene =>
+        {
+            scene.CreateNode("shown").Add(new MeshView { Mesh = Town(40, 10), Material = new Material("a") });
+            scene.CreateNode("hidden").Add(new MeshView { Mesh = Town(40, 10), Material = new Material("b"), Enabled = false });
+            scene.CreateNode("sun").Add(new Light { Enabled = false });
+        });
+        var camera = StreetCamera(host.Scene, new Vector3(0, 30, -30), Vector3.Zero);
+        var list = Build(host.Scene, camera);
+        Assert.Single(list.Main.Batches);
+        Assert.Null(list.Sun);
+    }
 }

@@ -21,8 +21,12 @@ public sealed class TestWorldSceneTests
         var car = host.Scene.Find<VehiclePhysicsController>()!;
         Assert.Equal(18f, car.Node.Position.X, 1);
         Assert.Equal(-45f, car.Node.Position.Z, 1);
-        var collider = car.Node.Get<BoxCollider>()!;
-        Assert.Equal((new Vector3(0, 0.15f, 0), new Vector3(1.6f, 0.7f, 4.3f)), (collider.Center, collider.Size));
+        // The scene gives the car its one box; binding the shape it wears then fits the box to it.
+        var colliders = new List<BoxCollider>();
+        car.Node.GetAll(colliders);
+        var collider = Assert.Single(colliders);
+        Assert.True(car.Node.Get<Tavrin.Visuals.GLTFVehicleBinder>()!.isBound);
+        Assert.InRange(collider.Size.Z, 3.5f, 5f);
         var rig = host.Scene.Find<VehicleCameraRig>()!;
         Assert.Same(car.Node, rig.target);
         Assert.NotNull(host.Scene.Find<Light>());

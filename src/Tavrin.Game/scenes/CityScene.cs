@@ -1,0 +1,64 @@
+using Tavrin.Gameplay;
+using Tavrin.Input;
+using Tavrin.Physics;
+using Tavrin.Visuals;
+using Tavrin.World;
+
+namespace Tavrin.Scenes;
+
+/// <summary>
+/// The town of Zidevazuv with the player's car on the showroom forecourt, the chase camera on it and a hot, dusty
+/// afternoon. The city builder comes first, so the town stands before anything else starts.
+/// </summary>
+public static class CityScene
+{
+    public const string Name = "city";
+
+
+    /// <summary>The car is let down onto the forecourt from this high above its top, m.</summary>
+    const float DropHeightM = 0.6f;
+
+    /// <summary>The showroom forecourt's top, where the map's spawn lies, m.</summary>
+    const float ForecourtTopY = 0.05f;
+
+
+    public static void Build(Scene scene, SceneOptions options)
+    {
+        var builder = scene.CreateNode("Zidevazuv").Add(new ZidevazuvMapBuilder());
+        var (position, rotation) = (Vector3.Zero, Quaternion.Identity);
+        builder.GetSpawnPose(ref position, ref rotation);
+        position.Y = ForecourtTopY + DropHeightM;
+        var car = PlayerVehicle.Build(scene, position, rotation);
+        var camera = scene.CreateNode("MainCamera");
+        camera.Position = position + Vector3.Transform(new Vector3(0, 2.2f, -5), rotation);
+        camera.Add(new Camera { IsMain = true, FieldOfView = 52f, Far = 1500f });
+        camera.Add(new VehicleCameraRig { target = car });
+        // Mid-afternoon: a high sun from the south-west, white-hot, shadows short and hard.
+        var sun = scene.CreateNode("Sun");
+        sun.Rotation = Angles.FromEuler(52f, 28f, 0f);
+        var light = sun.Add(new Light
+        {
+            Kind = LightKind.Directional,
+            Color = new Vector3(1f, 0.93f, 0.8f),
+            Intensity = 1.35f,
+            CastsShadows = true,
+        });
+        SetHotDustyAfternoon(scene.Rendering, light);
+    }
+
+    /// <summary>
+    /// A pale, washed-out blue overhead sinking into a thick ochre haze: the far end of a street fades into dust
+    /// within a few hundred metres, and the sun-baked ground throws warm light into the shade.
+    /// </summary>
+    static void SetHotDustyAfternoon(RenderSettings picture, Light sun)
+    {
+        picture.Sun = sun;
+        picture.SkyColor = new Vector3(0.46f, 0.62f, 0.82f);
+        picture.GroundColor = new Vector3(0.7f, 0.58f, 0.42f);
+        picture.FogColor = new Vector3(0.88f, 0.8f, 0.66f);
+        picture.FogStart = 70f;
+        picture.FogEnd = 650f;
+        picture.AmbientIntensity = 0.62f;
+        picture.ShadowDistance = 80f;
+    }
+}

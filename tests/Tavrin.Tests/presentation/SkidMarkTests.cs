@@ -1,0 +1,96 @@
+using Tavrin.Input;
+using Tavrin.Physics;
+using Tavrin.Visuals;
+
+namespace Tavrin.Tests.Presentation;
+
+/// <summary>Marks laid by the played car, and the ring that bounds them.</summary>
+public sealed class SkidMarkTests : IDisposable
+{
+    const int Ring = 40;
+
+    PresentedVehicle? rig;
+
+    public void Dispose() => rig?.Dispose();
+
+    PresentedVehicle Rig(SurfaceData? surface = null) =>
+        rig = new PresentedVehicle(0, surface, presentation => presentation.SkidMarks.maxMarks = Ring);
+
+    TireSkidmarkSystem Marks => rig!.Presentation.SkidMarks;
+
+    IEnumerable<Vector3> MarkCentres(int count) => Enumerable.Range(0, Math.Min(count, Ring))
+        .Select(k => (Marks.vertices[4 * k] + Marks.vertices[4 * k + 2]) / 2);
+
+    [Fact]
+    public void A_car_rolling_straight_on_asphalt_leaves_no_marks_and_a_sliding_one_marks_the_ground_under_it()
+    {
+        var car = Rig();
+        car.DriveTo(50f);
+        var afterPulling = Marks.writeIndex;
+        car.Run(2.0);
+        Assert.Equal(afterPulling, Marks.writeIndex);
+
+        car.Host.TapKey(Key.Space);
+        car.Keys.KeyDown(Key.D);
+        car.Run(1.0);
+        var stamped = Marks.writeIndex - afterPulling;
+        Assert.True(stamped > 4, $"{stamped} marks");
+        var contacts = car.Vehicle.wheels.Select(wheel => wheel.contactPoint).ToArray();
+        // The newest marks lie on the ground, just under the wheels that made them.
+        var newest = Enumerable.Range(1, 4).Select(back => (Marks.writeIndex - back) % Ring)
+            .Select(slot => (Marks.vertices[4 * slot] + Marks.vertices[4 * slot + 2]) / 2);
+        Assert.All(newest, centre =>
+        {
+            Assert.Equal(TireSkidmarkSystem.Lift, centre.Y, 0.01f);
+            Assert.True(contacts.Min(contact => Vector3.Distance(contact, centre)) < 2.5f, $"{centre}");
+        });
+        Assert.Equal(TireSkidmarkSystem.RubberColor, Marks.colors[4 * ((Marks.writeIndex - 1) % Ring)]);
+    }
+
+    [Fact]
+    public void The_ring_keeps_its_size_and_the_next_mark_overwrites_the_oldest()
+    {
+        Rig();
+        var mesh = Marks.mesh!;
+        var vertexCount = mesh.VertexCount;
+        for (var k = 0; k < Ring + 1; k++)
+            Marks.StampQuad(Vector4.One, new Vector3(k, 0f, 0f), Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX);
+        rig!.Host.Step();
+        Assert.Equal(Ring + 1, Marks.writeIndex);
+        Assert.Equal(vertexCount, mesh.VertexCount);
+        Assert.Equal(Ring * 6, mesh.SubMeshes.Single().Length);
+        Assert.Equal(new Vector3(Ring, 0f, 0f), (Marks.vertices[0] + Marks.vertices[2]) / 2);
+        Assert.Equal(new Vector3(1f, 0f, 0f), (Marks.vertices[4] + Marks.vertices[6]) / 2);
+        // A mark is a tyre's width across and a footprint's length along.
+        Assert.Equal(Marks.markWidth, Vector3.Distance(Marks.vertices[0], Marks.vertices[1]), 1e-5f);
+        Assert.Equal(0.34f, Vector3.Distance(Marks.vertices[1], Marks.vertices[2]), 1e-5f);
+    }
+
+    [Fact]
+    public void Every_wheel_on_sand_at_speed_cuts_a_rut_in_the_sand_colour()
+    {
+        var car = Rig(SurfaceData.Sand);
+        car.DriveTo(20f);
+        car.Run(0.5);
+        Assert.True(Marks.writeIndex > 8);
+        // Sand is (214, 190, 130); a rut is each channel × 130/255, truncated, at alpha 130.
+        var rut = new Vector4(109f, 96f, 66f, 130f) / 255f;
+        var newest = Marks.colors[4 * ((Marks.writeIndex - 1) % Ring)];
+        Assert.Equal(rut.X, newest.X, 1e-6f);
+        Assert.Equal(rut.Y, newest.Y, 1e-6f);
+        Assert.Equal(rut.Z, newest.Z, 1e-6f);
+        Assert.Equal(rut.W, newest.W, 1e-6f);
+        Assert.All(MarkCentres(Marks.writeIndex), centre => Assert.Equal(TireSkidmarkSystem.Lift, centre.Y, 0.02f));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.28f)]
+    [InlineData(0.05f, 0.14f)]
+    [InlineData(0.2f, 0.2f)]
+    public void Marks_are_never_narrower_or_wider_than_a_tyre_can_be(float asked, float width)
+    {
+        Rig();
+        Marks.SetTireWidth(asked);
+        Assert.Equal(width, Marks.markWidth);
+    }
+}

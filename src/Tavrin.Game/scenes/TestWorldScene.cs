@@ -2,6 +2,7 @@ using Tavrin.Gameplay;
 using Tavrin.Input;
 using Tavrin.Multiplayer;
 using Tavrin.Physics;
+using Tavrin.UI;
 using Tavrin.Visuals;
 using Tavrin.World;
 
@@ -32,6 +33,8 @@ public static class TestWorldScene
         car.Add(new FuelStationSystem());
         scene.CreateNode("CheckpointCourse").Add(new CheckpointCourse { showGates = false });
         scene.Runtime.AfterFirstSceneLoaded(GameAudio.Boot);
+        // After the world and the course, so that its sketch finds the zones and its marker the gates.
+        scene.CreateNode("Minimap").Add(new MinimapHUD());
         // Late afternoon: the sun low in the south-west, warm, casting long soft shadows across the grid.
         var sun = scene.CreateNode("Sun");
         sun.Rotation = Angles.FromEuler(38f, 35f, 0f);

@@ -1,6 +1,7 @@
 using Tavrin.Gameplay;
 using Tavrin.Input;
 using Tavrin.Physics;
+using Tavrin.UI;
 using Tavrin.Visuals;
 using Tavrin.World;
 
@@ -40,6 +41,7 @@ public static class TestWorldScene
             CastsShadows = true,
         });
         SetHotDustyAfternoon(scene.Rendering, light);
+        scene.CreateNode("HUD").Add(new VehicleHUD { forceShowMobileControls = options.ForceTouch });
     }
 
     /// <summary>

@@ -11,6 +11,11 @@ public sealed class TopBar
     public const float FuelBarWidth = 150f;
     public const float FuelBarHeight = 12f;
 
+    /// <summary>
+    /// The fuel row sits this much lower than its nominal place, so the ground line's letters never touch the E.
+    /// </summary>
+    const float FuelRowDrop = 4f;
+
     static readonly Vector2 TopLeft = new(0, 1);
     static readonly Vector2 TopRight = Vector2.One;
 
@@ -46,7 +51,7 @@ public sealed class TopBar
             new Vector2(12, -56), new Vector2(350, 24), new Vector4(1, 1, 1, 0.95f), FontStyle.Bold);
         surfaceText = HudWidgetKit.CreateText(pill.Node, "Surface", "Road", 16, TextAlignment.MiddleLeft,
             new Vector2(12, -80), new Vector2(350, 22), new Vector4(0.75f, 0.92f, 1, 0.95f), FontStyle.Bold);
-        var gauge = kit.CreatePanel(pill.Node, "FuelGauge", TopLeft, TopLeft, new Vector2(34, -100),
+        var gauge = kit.CreatePanel(pill.Node, "FuelGauge", TopLeft, TopLeft, new Vector2(34, -100 - FuelRowDrop),
             new Vector2(FuelBarWidth, FuelBarHeight));
         var gaugeImage = gauge.Node.Get<UiImage>()!;
         gaugeImage.Color = new Vector4(0, 0, 0, 0.45f);
@@ -56,9 +61,9 @@ public sealed class TopBar
         fuelFillImg = fuelFill.Node.Get<UiImage>();
         fuelFillImg!.IsPointerTarget = false;
         var fuelLetters = new Vector4(1, 1, 1, 0.9f);
-        HudWidgetKit.CreateText(pill.Node, "FuelE", "E", 13, TextAlignment.Center, new Vector2(12, -94),
+        HudWidgetKit.CreateText(pill.Node, "FuelE", "E", 13, TextAlignment.Center, new Vector2(12, -94 - FuelRowDrop),
             new Vector2(20, 22), fuelLetters, FontStyle.Bold);
-        HudWidgetKit.CreateText(pill.Node, "FuelF", "F", 13, TextAlignment.Center, new Vector2(188, -94),
+        HudWidgetKit.CreateText(pill.Node, "FuelF", "F", 13, TextAlignment.Center, new Vector2(188, -94 - FuelRowDrop),
             new Vector2(20, 22), fuelLetters, FontStyle.Bold);
     }
 

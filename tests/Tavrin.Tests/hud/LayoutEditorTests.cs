@@ -44,6 +44,8 @@ public sealed class LayoutEditorTests
         var wheel = stage.Control("RotarySteeringWheel").Get<UiRect>()!;
         var editor = stage.Scene.FindRoot(HudLayoutEditor.CanvasName)!;
         var handle = editor.Find("Edit_RotarySteeringWheel")!.Get<UiRect>()!;
+        // The walking stick is editable too, but shows no handle while the player drives.
+        Assert.False(editor.Find("Edit_FootThumbJoystick")!.ActiveSelf);
         // The window is at the reference size, so a pixel is a canvas unit.
         var grab = handle.PivotOnScreen + new Vector2(-60, 0);
         stage.Host.PressPointer(1, grab);

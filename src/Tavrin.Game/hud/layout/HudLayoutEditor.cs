@@ -147,7 +147,9 @@ public sealed class HudLayoutEditor : Component
         var image = node.Add(new UiImage { Color = new Vector4(0.06f, 0.42f, 0.72f, 0.98f) });
         var button = node.Add(new UiButton { Graphic = image, NormalColor = image.Color });
         button.Clicked += _ => Close();
-        Label(node, "HUD EDIT · Drag controls · +/- resize · Done", 18);
+        var label = Label(node, "HUD EDIT · Drag controls · +/- resize · Done", 18);
+        // The bar grows to its line rather than letting the words run out over its ends.
+        rect.Size = new Vector2(MathF.Max(320f, label.Measure().X + 32f), 58f);
         return rect;
     }
 
@@ -178,6 +180,12 @@ public sealed class HudLayoutEditor : Component
     {
         if (editorCanvasRect is null)
             return;
+        // A control that is hidden now (the on-foot stick while driving) keeps its entry but shows no handle.
+        var shown = entry.target.Node.ActiveInHierarchy;
+        if (entry.handle.Node.ActiveSelf != shown)
+            entry.handle.Node.SetActive(shown);
+        if (!shown)
+            return;
         Span<Vector2> corners = stackalloc Vector2[4];
         entry.target.ScreenCorners(corners);
         var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
@@ -194,11 +202,11 @@ public sealed class HudLayoutEditor : Component
         Save(store, target, key);
     }
 
-    static void Label(Node parent, string text, float size)
+    static UiLabel Label(Node parent, string text, float size)
     {
         var node = parent.CreateChild("Label");
         node.Add(new UiRect()).Stretch();
-        node.Add(new UiLabel { Text = text, FontSize = size, Alignment = TextAlignment.Center, IsPointerTarget = false });
+        return node.Add(new UiLabel { Text = text, FontSize = size, Alignment = TextAlignment.Center, IsPointerTarget = false });
     }
 
     static IEnumerable<Node> AllNodes(Scene scene) =>

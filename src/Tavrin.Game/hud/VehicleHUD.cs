@@ -360,7 +360,7 @@ public sealed class VehicleHUD : Component, IScreenPointerFilter
 
     public void ToggleHudLayoutEdit()
     {
-        hudLayoutEditor ??= Node.Get<HudLayoutEditor>() ?? Node.Add(new HudLayoutEditor());
+        hudLayoutEditor ??= Scene.Find<HudLayoutEditor>() ?? Node.Add(new HudLayoutEditor());
         hudLayoutEditor.Toggle();
     }
 

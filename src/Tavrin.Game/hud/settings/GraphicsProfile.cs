@@ -1,3 +1,4 @@
+using System.Reflection;
 using Tavrin.Visuals;
 
 namespace Tavrin.UI;
@@ -40,11 +41,23 @@ public static class GraphicsProfile
         picture.Anisotropy = tier.Anisotropic ? AnisotropyOn : 1;
         picture.Msaa = tier.MsaaSamples;
         SpeedFeel.MotionBlurAllowed = tier.MotionBlurAllowed;
+        SetUltraCarDetail(tier.UltraCarDetail);
         if (MainCamera(scene) is { } camera)
             camera.Far = tier.FarClipMeters;
         city.Apply(scene, settings.qualityTier);
         ApplyFog(picture, settings, tier.FarClipMeters);
         ApplyShadows(scene, settings);
+    }
+
+    /// <summary>
+    /// The vehicle models' ultra-detail switch, reached by name: the models work without it, and a build that lacks
+    /// the switch keeps every car at its standard detail.
+    /// </summary>
+    public static void SetUltraCarDetail(bool on)
+    {
+        var switcher = typeof(GraphicsProfile).Assembly.GetType("Tavrin.Visuals.CarUltraDetail");
+        var method = switcher?.GetMethod("SetUltra", BindingFlags.Public | BindingFlags.Static, [typeof(bool)]);
+        method?.Invoke(null, [on]);
     }
 
     public static Camera? MainCamera(Scene scene)

@@ -1,3 +1,5 @@
+using Tavrin.Visuals;
+
 namespace Tavrin.Tests.Hud;
 
 public sealed class HudServicesTests
@@ -62,5 +64,18 @@ public sealed class HudServicesTests
         stage.Tap(stage.PointOn("BtnRefuel", new Vector2(0.5f)));
         stage.Host.Run(0.1);
         Assert.Equal(new Vector2(150, 12), stage.Control("Fill").Get<UiRect>()!.Size);
+    }
+
+    [Fact]
+    public void The_camera_is_told_which_points_belong_to_the_hud_s_controls()
+    {
+        using var stage = new HudStage(touch: true);
+        IScreenPointerFilter filter = stage.Scene.Find<IScreenPointerFilter>()!;
+        Assert.True(filter.IsOverControl(stage.PointOn("BtnCam", new Vector2(0.5f))));
+        Assert.True(filter.IsOverControl(stage.PointOn("BtnGas", new Vector2(0.5f))));
+        // Open road in the middle of the screen, and the text of the vehicle pill, are the camera's to orbit.
+        Assert.False(filter.IsOverControl(new Vector2(800, 500)));
+        Assert.False(filter.IsOverControl(stage.PointOn("Surface", new Vector2(0.5f))));
+        Assert.False(filter.IsEditingLayout);
     }
 }

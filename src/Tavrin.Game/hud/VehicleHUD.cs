@@ -424,7 +424,8 @@ public sealed class VehicleHUD : Component, IScreenPointerFilter
         topBar.helpCard?.SetActive(true);
         if (vehicle is null)
             return;
-        if (city.NearestRoadPose(Scene, vehicle.Node.Position, vehicle.Node.Forward, out var position, out var rotation))
+        var car = vehicle.Node;
+        if (city.NearestRoadPose(Scene, car.Position, car.Forward, out var position, out var rotation))
             vehicle.ResetTo(position, rotation);
         else
             inputRouter?.QueueReset();
@@ -597,7 +598,8 @@ public sealed class VehicleHUD : Component, IScreenPointerFilter
         var (min, size) = target.LocalBox;
         var centre = Vector2.Transform(min + size / 2f, target.LocalToScreen);
         var clamped = Vector2.Clamp(centre, Vector2.Zero, screen);
-        if (clamped == centre || !parent.ScreenToLocal(clamped, out var to) || !parent.ScreenToLocal(centre, out var from))
+        if (clamped == centre || !parent.ScreenToLocal(clamped, out var to)
+            || !parent.ScreenToLocal(centre, out var from))
             return;
         target.Position += to - from;
     }

@@ -53,7 +53,9 @@ sealed class HudStage : IDisposable
 
     public string Text(string name) => Control(name).Get<UiLabel>()!.Text;
 
-    /// <summary>A point of a control's rectangle in window pixels: (0, 0) its lower-left, (1, 1) its upper-right.</summary>
+    /// <summary>
+    /// A point of a control's rectangle in window pixels: (0, 0) its lower-left, (1, 1) its upper-right.
+    /// </summary>
     public Vector2 PointOn(string name, Vector2 fraction)
     {
         var rect = Control(name).Get<UiRect>()!;

@@ -4,7 +4,8 @@ namespace Tavrin.Tests.Hud;
 
 public sealed class LayoutEditorTests
 {
-    const string WheelPath = "HUD_TavrinHUD_SafeAreaRoot_HudOpacityLayer_DrivingHudRoot_MobileTouchControls_RotarySteeringWheel";
+    const string WheelPath =
+        "HUD_TavrinHUD_SafeAreaRoot_HudOpacityLayer_DrivingHudRoot_MobileTouchControls_RotarySteeringWheel";
     const string WheelKey = HudLayoutEditor.KeyPrefix + WheelPath;
 
     [Fact]

@@ -190,7 +190,8 @@ public sealed class HudLayoutEditor : Component
         entry.target.ScreenCorners(corners);
         var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
         var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
-        if (!editorCanvasRect.ScreenToLocal(min, out var localMin) || !editorCanvasRect.ScreenToLocal(max, out var localMax))
+        var overlay = editorCanvasRect;
+        if (!overlay.ScreenToLocal(min, out var localMin) || !overlay.ScreenToLocal(max, out var localMax))
             return;
         entry.handle.Position = (localMin + localMax) / 2f;
         entry.handle.Size = localMax - localMin;
@@ -206,7 +207,13 @@ public sealed class HudLayoutEditor : Component
     {
         var node = parent.CreateChild("Label");
         node.Add(new UiRect()).Stretch();
-        return node.Add(new UiLabel { Text = text, FontSize = size, Alignment = TextAlignment.Center, IsPointerTarget = false });
+        return node.Add(new UiLabel
+        {
+            Text = text,
+            FontSize = size,
+            Alignment = TextAlignment.Center,
+            IsPointerTarget = false,
+        });
     }
 
     static IEnumerable<Node> AllNodes(Scene scene) =>

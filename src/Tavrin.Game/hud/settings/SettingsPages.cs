@@ -135,7 +135,8 @@ public sealed class SettingsPages
         for (var i = 0; i < options.Length; i++)
         {
             var option = i;
-            var button = widgets.CreateTouchBtn(page, string.Format(CultureInfo.InvariantCulture, "Opt_{0}_{1}", title, i),
+            var name = string.Format(CultureInfo.InvariantCulture, "Opt_{0}_{1}", title, i);
+            var button = widgets.CreateTouchBtn(page, name,
                 options[i], TopLeft, new Vector2(180 + (width + 6) * (i % p), y - 56 * (i / p)), new Vector2(width, 50),
                 RowNormal, RowPress, null, () =>
                 {
@@ -293,7 +294,8 @@ public sealed class SettingsPages
             "Edit HUD Layout · Drag and resize controls");
         var credits = HudWidgetKit.CreateText(page, "AssetCredits",
             BuildingCredits + " Car models (detail reduced, wheels regrouped):"
-            + VehicleCreditsText(owner.Scene.Resources), 14, TextAlignment.UpperLeft, Vector2.Zero, new Vector2(620, 90),
+            + VehicleCreditsText(owner.Scene.Resources), 14, TextAlignment.UpperLeft, Vector2.Zero,
+            new Vector2(620, 90),
             new Vector4(0.72f, 0.78f, 0.86f, 1), FontStyle.Regular);
         credits.WordWrap = true;
         credits.Rect.Place(TopLeft, TopLeft, new Vector2(0, -196), new Vector2(620, 90));

@@ -41,7 +41,8 @@ public sealed class Tachometer
             // Numerals sit on their circle by their centres.
             var rect = label.Rect;
             rect.Pivot = new Vector2(0.5f);
-            rect.Position = new Vector2(NumeralRadius * MathF.Sin(theta), NumeralRadius * MathF.Cos(theta) - CentreDepth);
+            rect.Position = new Vector2(NumeralRadius * MathF.Sin(theta),
+                NumeralRadius * MathF.Cos(theta) - CentreDepth);
         }
         var needle = cluster.CreateChild("HoloNeedle");
         holoNeedleRt = needle.Add(new UiRect());

@@ -35,9 +35,11 @@ public sealed class TopBar
 
     public void BuildPill(VehicleHUD hud, HudWidgetKit kit, Node parent)
     {
-        var pill = kit.CreatePanel(parent, "TopLeftPill", TopLeft, TopLeft, new Vector2(200, -14), new Vector2(380, 112));
+        var pill = kit.CreatePanel(parent, "TopLeftPill", TopLeft, TopLeft, new Vector2(200, -14),
+            new Vector2(380, 112));
         Clear(pill.Node);
-        var car = kit.CreateTouchBtn(pill.Node, "BtnSwitchCar", "Toyota Corolla Grande  ▾", TopLeft, new Vector2(0, -6),
+        var car = kit.CreateTouchBtn(pill.Node, "BtnSwitchCar", "Toyota Corolla Grande  ▾", TopLeft,
+            new Vector2(0, -6),
             new Vector2(360, 46), Vector4.Zero, new Vector4(1, 1, 1, 0.18f), null, hud.CycleVehiclePreset, 22);
         carSwitchHudLabel = car.Find("Label")?.Get<UiLabel>();
         if (carSwitchHudLabel is not null)
@@ -57,7 +59,8 @@ public sealed class TopBar
         gaugeImage.Color = new Vector4(0, 0, 0, 0.45f);
         gaugeImage.IsPointerTarget = false;
         var left = new Vector2(0, 0.5f);
-        fuelFill = kit.CreatePanel(gauge.Node, "Fill", left, left, Vector2.Zero, new Vector2(FuelBarWidth, FuelBarHeight));
+        fuelFill = kit.CreatePanel(gauge.Node, "Fill", left, left, Vector2.Zero,
+            new Vector2(FuelBarWidth, FuelBarHeight));
         fuelFillImg = fuelFill.Node.Get<UiImage>();
         fuelFillImg!.IsPointerTarget = false;
         var fuelLetters = new Vector4(1, 1, 1, 0.9f);

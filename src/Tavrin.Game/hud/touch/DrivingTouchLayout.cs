@@ -30,9 +30,11 @@ public sealed class DrivingTouchLayout
             new Vector2(168, 28), 120, held => hud.inputRouter?.SetTouchRight(held), null);
         BuildWheel(hud, kit, root);
         CreatePedalBtn(hud, kit, root, "BtnGas", HudIconType.GasPedal, "GAS", new Vector2(-24, 24),
-            new Vector2(104, 200), new Vector4(0.35f, 1, 0.55f, 1), held => hud.inputRouter?.SetTouchThrottle(held ? 1 : 0));
+            new Vector2(104, 200), new Vector4(0.35f, 1, 0.55f, 1),
+            held => hud.inputRouter?.SetTouchThrottle(held ? 1 : 0));
         CreatePedalBtn(hud, kit, root, "BtnBrake", HudIconType.BrakePedal, "BRAKE", new Vector2(-148, 24),
-            new Vector2(146, 116), new Vector4(1, 0.38f, 0.36f, 1), held => hud.inputRouter?.SetTouchBrake(held ? 1 : 0));
+            new Vector2(146, 116), new Vector4(1, 0.38f, 0.36f, 1),
+            held => hud.inputRouter?.SetTouchBrake(held ? 1 : 0));
         BuildGearShifter(hud, kit, root, new Vector2(-32, 238), new Vector2(88, 88));
         BuildHandbrake(hud, kit, root);
         kit.CreateRoundIconBtn(root, "BtnHorn", HudIconType.Horn, BottomLeft, new Vector2(145, 395), 60, held =>

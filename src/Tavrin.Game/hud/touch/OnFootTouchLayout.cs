@@ -1,6 +1,8 @@
 namespace Tavrin.UI;
 
-/// <summary>The on-foot controls: the walking thumb stick, sprint, and the button that gets into a nearby vehicle.</summary>
+/// <summary>
+/// The on-foot controls: the walking thumb stick, sprint, and the button that gets into a nearby vehicle.
+/// </summary>
 public sealed class OnFootTouchLayout
 {
     static readonly Vector2 BottomRight = new(1, 0);

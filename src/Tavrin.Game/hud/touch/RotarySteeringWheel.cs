@@ -157,7 +157,8 @@ public sealed class RotarySteeringWheel : Component, IPressReceiver, IDragReceiv
             var bevel = MathF.Sqrt(MathF.Max(0f, 1f - m / 12.5f * (m / 12.5f)));
             var edge = Saturate((13.5f - m) * 1.2f);
             if (y > 0 && MathF.Abs(x) < 8.5f)
-                return (Byte((0.65f + 0.35f * bevel) * 235f), Byte(48f * bevel), Byte(54f * bevel), (byte)(245f * edge));
+                return (Byte((0.65f + 0.35f * bevel) * 235f), Byte(48f * bevel), Byte(54f * bevel),
+                    (byte)(245f * edge));
             var shade = 0.55f + 0.45f * Saturate(0.45f + 0.55f * y / 123.5f);
             var w = MathF.Round(shade * bevel * 46f + 26f);
             return (Byte(w), Byte(w + 4f), Byte(w + 10f), (byte)(242f * edge));

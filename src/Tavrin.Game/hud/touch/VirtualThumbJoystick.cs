@@ -35,7 +35,8 @@ public sealed class VirtualThumbJoystick : Component, IPressReceiver, IDragRecei
         zoneRect = Node.Get<UiRect>() ?? Node.Add(new UiRect());
         var zoneImage = Node.Get<UiImage>() ?? Node.Add(new UiImage());
         zoneImage.Color = Vector4.Zero;
-        baseTex = CreateCircleTex(192, new Vector4(0.06f, 0.10f, 0.16f, 0.56f), new Vector4(0.32f, 0.80f, 1f, 0.52f), 5);
+        baseTex = CreateCircleTex(192, new Vector4(0.06f, 0.10f, 0.16f, 0.56f), new Vector4(0.32f, 0.80f, 1f, 0.52f),
+            5);
         knobTex = CreateCircleTex(128, new Vector4(0.90f, 0.96f, 1f, 0.88f), new Vector4(0.24f, 0.78f, 1f, 0.95f), 5);
         baseSprite = Sprite.Whole(baseTex);
         knobSprite = Sprite.Whole(knobTex);

@@ -46,6 +46,7 @@ public static class TestWorldScene
             CastsShadows = true,
         });
         SetHotDustyAfternoon(scene.Rendering, light);
+        scene.CreateNode("HUD").Add(new VehicleHUD { forceShowMobileControls = options.ForceTouch });
     }
 
     /// <summary>

@@ -11,11 +11,14 @@ public sealed class CityBuildTests
         using var city = CityHarness.OfMap(CrossingMap.Json);
         city.Builder.BuildCity();
         Assert.Equal(
-            ["SindhPlain_BaseGround", "Roads", "RoadSurfaceZones", "CurbBlocks", "RoadBumpsAndPotholes", "GrassAndMud"],
+            [
+                "SindhPlain_BaseGround", "Roads", "RoadSurfaceZones", "GolChakroLandmark", "DizazodRoadVehicleShowroom",
+                "CurbBlocks", "RoadBumpsAndPotholes", "GrassAndMud",
+            ],
             city.Root.Children.Select(child => child.Name));
         var steps = CityPipeline.Create(buildRoadColliders: true).Select(stage => stage.Step).ToList();
         Assert.Equal(steps.Order(), steps);
-        Assert.Contains("[ZidevazuvMapBuilder] Built city: roads=4, buildings=0, children=6",
+        Assert.Contains("[ZidevazuvMapBuilder] Built city: roads=4, buildings=0, children=8",
             city.Host.Runtime.Log.Entries.Select(entry => entry.Message));
     }
 
@@ -26,8 +29,9 @@ public sealed class CityBuildTests
         city.Builder.BuildCity();
         var first = (Meshes: city.Builder.runtimeMeshes.ToList(), Materials: city.Builder.runtimeMaterials.ToList(),
             Textures: city.Builder.runtimeTextures.ToList(), Root: city.Root);
-        // 19 city materials, 5 of the road network, 1 kerb black, 4 of the road blemishes, grass and mud.
-        Assert.Equal(31, first.Materials.Count);
+        // 19 city materials, 5 of the road network, 7 of the roundabout, 5 of the showroom, 1 kerb black, 4 of the
+        // road blemishes, grass and mud.
+        Assert.Equal(43, first.Materials.Count);
         Assert.Single(first.Textures);
 
         city.Builder.BuildCity();
@@ -66,7 +70,7 @@ public sealed class CityBuildTests
     }
 
     [Fact]
-    public void A_map_whose_lists_are_null_builds_its_ground_and_nothing_else()
+    public void A_map_whose_lists_are_null_builds_its_ground_and_the_fixed_landmarks_and_nothing_else()
     {
         using var city = CityHarness.OfMap("""
             { "roads": null, "buildings": null, "urbanOutline": null, "raisedAreas": null, "landmarks": null,
@@ -74,8 +78,10 @@ public sealed class CityBuildTests
             """);
         city.Builder.BuildCity();
         Assert.Empty(city.LogErrors());
-        Assert.Equal(["SindhPlain_BaseGround"], city.Root.Children.Select(child => child.Name));
-        Assert.Contains("[ZidevazuvMapBuilder] Built city: roads=0, buildings=0, children=1",
+        // The roundabout stands round the origin without its road, and the showroom stands at its fixed place.
+        Assert.Equal(["SindhPlain_BaseGround", "GolChakroLandmark", "DizazodRoadVehicleShowroom"],
+            city.Root.Children.Select(child => child.Name));
+        Assert.Contains("[ZidevazuvMapBuilder] Built city: roads=0, buildings=0, children=3",
             city.Host.Runtime.Log.Entries.Select(entry => entry.Message));
         Assert.Empty(city.Builder.GetCheckpointLoop());
         var (pos, rot) = (Vector3.Zero, Quaternion.Identity);

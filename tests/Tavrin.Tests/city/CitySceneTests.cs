@@ -39,7 +39,8 @@ public sealed class CitySceneTests
         var car = host.Scene.Find<VehiclePhysicsController>()!;
         var parked = car.Node.Position;
         Assert.True(Vector2.Distance(new Vector2(parked.X, parked.Z), new Vector2(975, 958)) < 0.5f, $"{parked}");
-        Assert.InRange(parked.Y, -0.3f, 0.6f);
+        // On the forecourt, 5 cm up, at the first slot's rest height of 0.486 m over level ground.
+        Assert.InRange(parked.Y, 0.05f + 0.486f - 0.05f, 0.05f + 0.486f + 0.05f);
         Assert.True(car.speedKmh < 1f);
 
         host.PressKey(Key.W);

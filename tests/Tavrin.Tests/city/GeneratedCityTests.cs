@@ -19,7 +19,10 @@ public sealed class GeneratedCityTests(GeneratedCityFixture fixture) : IClassFix
     IEnumerable<(int Index, ZidevazuvRoad Road)> Roads =>
         City.Builder.Roads.Select((road, index) => (index, road)).Where(r => r.road.points.Count >= 2);
 
-    bool IsRoadSurface(RayHit hit) => hit.Collider!.Node.Parent?.Name == "Roads";
+    /// <summary>A road batch, or the showroom's forecourt and drive, which the service lanes run onto.</summary>
+    bool IsRoadSurface(RayHit hit) => hit.Collider!.Node.Parent?.Name == "Roads"
+        || (hit.Collider.Node.Parent?.Name == ShowroomStage.GroupName
+            && hit.Collider.Node.Name is "Forecourt" or "ApproachDrive");
 
     [Fact]
     public void Every_mapped_point_of_every_ground_road_has_a_road_surface_under_it_junctions_included()

@@ -2,7 +2,7 @@ namespace Tavrin.World;
 
 /// <summary>
 /// The stages of the city build, in the order they run. Each reads what the ones before it made: the indexes first,
-/// then the ground, the roads and the road detail. Stages that are not yet part of the game (landmarks, countryside,
+/// then the ground, the roads and the road detail. Stages that are not yet part of the game (countryside,
 /// buildings, street furniture, trees) are simply absent: the city is built from those that exist, in order.
 /// </summary>
 public static class CityPipeline
@@ -15,6 +15,9 @@ public static class CityPipeline
         new SurfaceDetailResetStage(),
         new BaseGroundStage(),
         new RoadNetworkStage { buildRoadColliders = buildRoadColliders },
+        new GolChakroStage(),
+        new ShowroomStage(),
+        new RouteLandmarksStage(),
         new CurbBlocksStage(),
         new RoadBumpsStage(),
         new GrassAndMudStage(),

@@ -28,11 +28,11 @@ public static class CityScene
         var (position, rotation) = (Vector3.Zero, Quaternion.Identity);
         builder.GetSpawnPose(ref position, ref rotation);
         position.Y = ForecourtTopY + DropHeightM;
-        var car = PlayerVehicle.Build(scene, options, position, rotation);
-        var camera = scene.CreateNode("MainCamera");
-        camera.Position = position + Vector3.Transform(new Vector3(0, 2.2f, -5), rotation);
-        camera.Add(new Camera { IsMain = true, FieldOfView = 52f, Far = 1500f });
-        camera.Add(new VehicleCameraRig { target = car });
+        var car = PlayerVehicle.Build(scene, options, position, rotation, DrivingKit.Furnish);
+        // The built-in loop ignores the roads: the city's laps run through the map's own checkpoints, shown.
+        var gates = builder.GetCheckpointLoop();
+        DrivingKit.Surround(scene, car, options, position + Vector3.Transform(new Vector3(0, 2.2f, -5), rotation),
+            gates.Length > 0 ? gates : null);
         // Mid-afternoon: a high sun from the south-west, white-hot, shadows short and hard.
         var sun = scene.CreateNode("Sun");
         sun.Rotation = Angles.FromEuler(52f, 28f, 0f);

@@ -38,11 +38,8 @@ public static class StreetPropsScene
     {
         BuildGround(scene);
         scene.CreateNode("StreetProps").Add(new SouthAsiaPropsBuilder());
-        var car = PlayerVehicle.Build(scene, options, SpawnPosition, Angles.Yaw(SpawnYawDegrees));
-        var camera = scene.CreateNode("MainCamera");
-        camera.Position = SpawnPosition + new Vector3(-5, 2.2f, 0);
-        camera.Add(new Camera { IsMain = true, FieldOfView = 52f, Far = 1000f });
-        camera.Add(new VehicleCameraRig { target = car });
+        var car = PlayerVehicle.Build(scene, options, SpawnPosition, Angles.Yaw(SpawnYawDegrees), DrivingKit.Furnish);
+        DrivingKit.Surround(scene, car, options, SpawnPosition + new Vector3(-5, 2.2f, 0));
         var sun = scene.CreateNode("Sun");
         sun.Rotation = Angles.FromEuler(38f, 35f, 0f);
         var light = sun.Add(new Light

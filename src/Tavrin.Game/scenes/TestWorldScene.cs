@@ -22,19 +22,10 @@ public static class TestWorldScene
     public static void Build(Scene scene, SceneOptions options)
     {
         scene.CreateNode("TestWorld").Add(new OpenWorldGenerator());
-        var car = PlayerVehicle.Build(scene, options, SpawnPosition, Angles.Yaw(0f));
-        var camera = scene.CreateNode("MainCamera");
-        camera.Position = SpawnPosition + new Vector3(0, 2.2f, -5);
-        camera.Add(new Camera { IsMain = true, FieldOfView = 52f, Far = 1500f });
-        camera.Add(new VehicleCameraRig { target = car });
-        // Until the HUD adds them, the scene gives the car its walker and signals, and the world its course and sound.
-        car.Add(new PlayerFootController());
-        car.Add(new DrivingSignals());
-        car.Add(new FuelStationSystem());
-        scene.CreateNode("CheckpointCourse").Add(new CheckpointCourse { showGates = false });
-        scene.Runtime.AfterFirstSceneLoaded(GameAudio.Boot);
-        // After the world and the course, so that its sketch finds the zones and its marker the gates.
-        scene.CreateNode("Minimap").Add(new MinimapHUD());
+        var car = PlayerVehicle.Build(scene, options, SpawnPosition, Angles.Yaw(0f), DrivingKit.Furnish);
+        // After the world, so that the minimap's sketch finds the zones the world has laid; the built-in loop's gates
+        // stay hidden here.
+        DrivingKit.Surround(scene, car, options, SpawnPosition + new Vector3(0, 2.2f, -5));
         // Late afternoon: the sun low in the south-west, warm, casting long soft shadows across the grid.
         var sun = scene.CreateNode("Sun");
         sun.Rotation = Angles.FromEuler(38f, 35f, 0f);
@@ -46,7 +37,6 @@ public static class TestWorldScene
             CastsShadows = true,
         });
         SetHotDustyAfternoon(scene.Rendering, light);
-        scene.CreateNode("HUD").Add(new VehicleHUD { forceShowMobileControls = options.ForceTouch });
     }
 
     /// <summary>

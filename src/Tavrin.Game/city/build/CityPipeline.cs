@@ -18,5 +18,10 @@ public static class CityPipeline
         new CurbBlocksStage(),
         new RoadBumpsStage(),
         new GrassAndMudStage(),
+        new StreetlightsStage(),
+        new ElectricityPolesStage(),
+        new AvenueTreesStage(),
+        new StreetPropCollidersStage(),
+        new CloudsStage(),
     ];
 }

@@ -50,8 +50,6 @@ public sealed class CityTrees : Component
         if (trackingTarget is null)
             return;
         var q = trackingTarget.Position;
-        foreach (var collider in treeColliderPool)
-            collider?.Node.SetActive(false);
         var next = 0;
         for (var i = 0; i < treePositions.Count && next < treeColliderPool.Count; i++)
         {
@@ -62,10 +60,19 @@ public sealed class CityTrees : Component
             var collider = treeColliderPool[next++];
             if (collider is null)
                 continue;
-            collider.Node.Position = p;
-            collider.Size = new Vector3(2f * treeRadii[i], ColliderHeightM, 2f * treeRadii[i]);
-            collider.Node.SetActive(true);
+            // A collider that keeps its tree is left alone: moving or waking a static shape costs the physics a
+            // rebuild of its query tree, and most frames change nothing.
+            var size = new Vector3(2f * treeRadii[i], ColliderHeightM, 2f * treeRadii[i]);
+            if (collider.Node.Position != p)
+                collider.Node.Position = p;
+            if (collider.Size != size)
+                collider.Size = size;
+            if (!collider.Node.ActiveSelf)
+                collider.Node.SetActive(true);
         }
+        for (; next < treeColliderPool.Count; next++)
+            if (treeColliderPool[next] is { } spare && spare.Node.ActiveSelf)
+                spare.Node.SetActive(false);
     }
 
     Node? MainCamera()

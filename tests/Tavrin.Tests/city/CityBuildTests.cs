@@ -13,12 +13,12 @@ public sealed class CityBuildTests
         Assert.Equal(
             [
                 "SindhPlain_BaseGround", "Roads", "RoadSurfaceZones", "CurbBlocks", "RoadBumpsAndPotholes", "GrassAndMud",
-                "Streetlights", "ElectricityPoles", "ElectricityPoleColliders", "InstancedTrees",
+                "Streetlights", "Street Model Details", "ElectricityPoles", "ElectricityPoleColliders", "InstancedTrees",
             ],
             city.Root.Children.Select(child => child.Name));
         var steps = CityPipeline.Create(buildRoadColliders: true).Select(stage => stage.Step).ToList();
         Assert.Equal(steps.Order(), steps);
-        Assert.Contains("[ZidevazuvMapBuilder] Built city: roads=4, buildings=0, children=10",
+        Assert.Contains("[ZidevazuvMapBuilder] Built city: roads=4, buildings=0, children=11",
             city.Host.Runtime.Log.Entries.Select(entry => entry.Message));
     }
 
@@ -77,8 +77,9 @@ public sealed class CityBuildTests
             """);
         city.Builder.BuildCity();
         Assert.Empty(city.LogErrors());
-        Assert.Equal(["SindhPlain_BaseGround"], city.Root.Children.Select(child => child.Name));
-        Assert.Contains("[ZidevazuvMapBuilder] Built city: roads=0, buildings=0, children=1",
+        // The street-prop group stands empty: the spawn's barriers could still go in it, but there is no spawn.
+        Assert.Equal(["SindhPlain_BaseGround", "Street Model Details"], city.Root.Children.Select(child => child.Name));
+        Assert.Contains("[ZidevazuvMapBuilder] Built city: roads=0, buildings=0, children=2",
             city.Host.Runtime.Log.Entries.Select(entry => entry.Message));
         Assert.Empty(city.Builder.GetCheckpointLoop());
         var (pos, rot) = (Vector3.Zero, Quaternion.Identity);

@@ -19,6 +19,7 @@ public static class CityPipeline
         new RoadBumpsStage(),
         new GrassAndMudStage(),
         new StreetlightsStage(),
+        new ImportedStreetPropsStage(),
         new ElectricityPolesStage(),
         new AvenueTreesStage(),
         new StreetPropCollidersStage(),

@@ -13,12 +13,13 @@ public sealed class CityBuildTests
         Assert.Equal(
             [
                 "SindhPlain_BaseGround", "Roads", "RoadSurfaceZones", "GolChakroLandmark", "DizazodRoadVehicleShowroom",
-                "CurbBlocks", "RoadBumpsAndPotholes", "GrassAndMud",
+                "CurbBlocks", "RoadBumpsAndPotholes", "GrassAndMud", "Streetlights", "Street Model Details",
+                "ElectricityPoles", "ElectricityPoleColliders", "InstancedTrees",
             ],
             city.Root.Children.Select(child => child.Name));
         var steps = CityPipeline.Create(buildRoadColliders: true).Select(stage => stage.Step).ToList();
         Assert.Equal(steps.Order(), steps);
-        Assert.Contains("[ZidevazuvMapBuilder] Built city: roads=4, buildings=0, children=8",
+        Assert.Contains("[ZidevazuvMapBuilder] Built city: roads=4, buildings=0, children=13",
             city.Host.Runtime.Log.Entries.Select(entry => entry.Message));
     }
 
@@ -78,10 +79,11 @@ public sealed class CityBuildTests
             """);
         city.Builder.BuildCity();
         Assert.Empty(city.LogErrors());
-        // The roundabout stands round the origin without its road, and the showroom stands at its fixed place.
-        Assert.Equal(["SindhPlain_BaseGround", "GolChakroLandmark", "DizazodRoadVehicleShowroom"],
+        // The roundabout stands round the origin without its road, and the showroom stands at its fixed place; the
+        // street-prop group stands empty: the spawn's barriers could still go in it, but there is no spawn.
+        Assert.Equal(["SindhPlain_BaseGround", "GolChakroLandmark", "DizazodRoadVehicleShowroom", "Street Model Details"],
             city.Root.Children.Select(child => child.Name));
-        Assert.Contains("[ZidevazuvMapBuilder] Built city: roads=0, buildings=0, children=3",
+        Assert.Contains("[ZidevazuvMapBuilder] Built city: roads=0, buildings=0, children=4",
             city.Host.Runtime.Log.Entries.Select(entry => entry.Message));
         Assert.Empty(city.Builder.GetCheckpointLoop());
         var (pos, rot) = (Vector3.Zero, Quaternion.Identity);

@@ -21,5 +21,11 @@ public static class CityPipeline
         new CurbBlocksStage(),
         new RoadBumpsStage(),
         new GrassAndMudStage(),
+        new StreetlightsStage(),
+        new ImportedStreetPropsStage(),
+        new ElectricityPolesStage(),
+        new AvenueTreesStage(),
+        new StreetPropCollidersStage(),
+        new CloudsStage(),
     ];
 }

@@ -11,11 +11,14 @@ public sealed class CityBuildTests
         using var city = CityHarness.OfMap(CrossingMap.Json);
         city.Builder.BuildCity();
         Assert.Equal(
-            ["SindhPlain_BaseGround", "Roads", "RoadSurfaceZones", "CurbBlocks", "RoadBumpsAndPotholes", "GrassAndMud"],
+            [
+                "SindhPlain_BaseGround", "Roads", "RoadSurfaceZones", "CurbBlocks", "RoadBumpsAndPotholes",
+                "GrassAndMud", "DenseCityInfill", "DenseInfillColliders",
+            ],
             city.Root.Children.Select(child => child.Name));
         var steps = CityPipeline.Create(buildRoadColliders: true).Select(stage => stage.Step).ToList();
         Assert.Equal(steps.Order(), steps);
-        Assert.Contains("[ZidevazuvMapBuilder] Built city: roads=4, buildings=0, children=6",
+        Assert.Contains("[ZidevazuvMapBuilder] Built city: roads=4, buildings=0, children=8",
             city.Host.Runtime.Log.Entries.Select(entry => entry.Message));
     }
 

@@ -18,5 +18,7 @@ public static class CityPipeline
         new CurbBlocksStage(),
         new RoadBumpsStage(),
         new GrassAndMudStage(),
+        new MappedBuildingsStage(),
+        new DenseInfillStage(),
     ];
 }

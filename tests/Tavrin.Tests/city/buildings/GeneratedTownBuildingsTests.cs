@@ -4,9 +4,9 @@ namespace Tavrin.Tests.City;
 
 public sealed class GeneratedTownBuildingsTests
 {
-    static (int Batches, int Colliders, int Infill, int InfillColliders, int Assets) Counts(CityHarness city) =>
-        (city.Under("Buildings").Count(), city.Under("BuildingColliders").Count(), city.Under("DenseCityInfill").Count(),
-            city.Under("DenseInfillColliders").Count(), city.Builder.assets.Count);
+    static (int Batches, int Colliders, int Infill, int InfillColliders, int Assets) Counts(CityHarness city) => (
+        city.Under("Buildings").Count(), city.Under("BuildingColliders").Count(),
+        city.Under("DenseCityInfill").Count(), city.Under("DenseInfillColliders").Count(), city.Builder.assets.Count);
 
     [Fact]
     public void The_town_stands_its_mapped_buildings_and_infill_and_a_rebuild_makes_the_same_and_leaks_nothing()

@@ -4,7 +4,7 @@ namespace Tavrin.Tests.City;
 
 public sealed class RichBuildingTests
 {
-    /// <summary>Writes a corner-shop model into the town's resources: one box of this size, standing on y = 0.</summary>
+    /// <summary>Writes a corner-shop model into the town's resources: one box of this size standing on y = 0.</summary>
     static void GiveTheTownACornerShop(CityHarness city, Vector3 size)
     {
         var acc = new MeshBatchAccumulator();

@@ -13,13 +13,13 @@ public sealed class CityBuildTests
         Assert.Equal(
             [
                 "SindhPlain_BaseGround", "Roads", "RoadSurfaceZones", "GolChakroLandmark", "DizazodRoadVehicleShowroom",
-                "CurbBlocks", "RoadBumpsAndPotholes", "GrassAndMud", "Streetlights", "Street Model Details",
-                "ElectricityPoles", "ElectricityPoleColliders", "InstancedTrees",
+                "CurbBlocks", "RoadBumpsAndPotholes", "GrassAndMud", "DenseCityInfill", "DenseInfillColliders",
+                "Streetlights", "Street Model Details", "ElectricityPoles", "ElectricityPoleColliders", "InstancedTrees",
             ],
             city.Root.Children.Select(child => child.Name));
         var steps = CityPipeline.Create(buildRoadColliders: true).Select(stage => stage.Step).ToList();
         Assert.Equal(steps.Order(), steps);
-        Assert.Contains("[ZidevazuvMapBuilder] Built city: roads=4, buildings=0, children=13",
+        Assert.Contains("[ZidevazuvMapBuilder] Built city: roads=4, buildings=0, children=15",
             city.Host.Runtime.Log.Entries.Select(entry => entry.Message));
     }
 

@@ -2,8 +2,8 @@ namespace Tavrin.World;
 
 /// <summary>
 /// The stages of the city build, in the order they run. Each reads what the ones before it made: the indexes first,
-/// then the ground, the roads and the road detail. Stages that are not yet part of the game (countryside,
-/// buildings, street furniture, trees) are simply absent: the city is built from those that exist, in order.
+/// then the ground, the roads, the landmarks, the road detail, the buildings, the street furniture and the trees. The
+/// countryside's stages (crop fields, mapped landscape, villages) are not part of the game yet.
 /// </summary>
 public static class CityPipeline
 {
@@ -21,6 +21,8 @@ public static class CityPipeline
         new CurbBlocksStage(),
         new RoadBumpsStage(),
         new GrassAndMudStage(),
+        new MappedBuildingsStage(),
+        new DenseInfillStage(),
         new StreetlightsStage(),
         new ImportedStreetPropsStage(),
         new ElectricityPolesStage(),

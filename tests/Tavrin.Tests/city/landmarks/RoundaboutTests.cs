@@ -72,7 +72,9 @@ public sealed class RoundaboutTests(GeneratedCityFixture fixture) : IClassFixtur
             Assert.Equal(1.24f, outward.Length(), 3);
             // The disc's axis (its local y) points out of the side it hangs on.
             Assert.Equal(1f, MathF.Abs(Vector3.Dot(Vector3.Normalize(outward), face.Up)), 3);
-            Assert.Null(face.Get<Collider>());
+            // The tower's own cylinders lose their colliders; the city's last pass boxes every landmark piece that has
+            // none, so a face ends with one plain box.
+            Assert.IsType<BoxCollider>(Assert.Single(face.Components.OfType<Collider>()));
         }
     }
 }

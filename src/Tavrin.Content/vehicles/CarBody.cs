@@ -37,7 +37,9 @@ public sealed class CarBody(CarProfile profile)
         if (liner is null)
             return;
         var lining = roofStations.Select(z => (IReadOnlyList<Vector3>)RoofSection(z, 0.035f)).ToList();
-        Shapes.Loft(liner, lining, closedSections: false, facingIn: true);
+        // The lining covers the roof and pillars from inside, and leaves the glass clear for the cockpit's view.
+        Shapes.Loft(liner, lining, closedSections: false, facingIn: true,
+            slotOf: (ring, column) => IsGlass(roofStations, ring, column) ? null : 0);
     }
 
     bool IsHood(List<float> stations, int ring, int column) =>

@@ -23,7 +23,11 @@ public sealed class InstantiateTests
         Assert.NotNull(arm.Find("tag")!.Get<Marker>());
         Assert.DoesNotContain(host.Runtime.Log.Entries, entry => entry.Level == LogLevel.Warning);
 
-        ArmModel.Build().Instantiate(host.Scene);
+        // A copy made without components goes without them; a caller that knows none of a name is warned.
+        var bare = ArmModel.Build().Instantiate(host.Scene);
+        Assert.Null(bare.Find("tag")!.Get<Marker>());
+        Assert.DoesNotContain(host.Runtime.Log.Entries, entry => entry.Level == LogLevel.Warning);
+        ArmModel.Build().Instantiate(host.Scene, components: _ => null);
         Assert.Contains(host.Runtime.Log.Entries, entry => entry.Level == LogLevel.Warning
                                                            && entry.Message.Contains("Marker"));
     }

@@ -7,6 +7,8 @@ public sealed class SpeedFeelTests
     [Fact]
     public void The_blur_grows_from_fifty_kmh_to_its_full_strength_at_two_hundred_and_twenty_unless_forbidden()
     {
+        // The permission is process-wide and the HUD's quality tiers switch it: start from the game's own default.
+        SpeedFeel.MotionBlurAllowed = true;
         using var host = new HeadlessHost("speed", _ => { });
         var camera = host.Scene.CreateNode("MainCamera");
         camera.Add(new Camera());

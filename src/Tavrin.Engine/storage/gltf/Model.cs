@@ -146,9 +146,12 @@ public sealed class Model(string name)
             else
                 node.Add(new MeshView { Mesh = mesh, Materials = materials, Enabled = shown });
         }
+        // Components are the caller's to supply: a copy made without them (a parked car) simply goes without.
+        if (components is null)
+            return;
         foreach (var componentName in source.Components)
         {
-            if (components?.Invoke(componentName) is { } component)
+            if (components(componentName) is { } component)
                 node.Add(component);
             else
                 scene.Log.Warning($"{Name}: node {source} names an unknown component {componentName}");

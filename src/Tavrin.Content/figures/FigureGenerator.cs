@@ -48,7 +48,7 @@ public static class FigureGenerator
         }
     }
 
-    /// <summary>Sits the figure so that the crown of its head is at the spec's height, on a cushion under it.</summary>
+    /// <summary>Sits the figure so that the crown of its head is at its stated height, on a cushion under it.</summary>
     static Model Sitting(FigureSpec spec)
     {
         var pieces = FigureBody.Build(spec.Look, _ => "Body");

@@ -25,7 +25,12 @@ public sealed class GLTFVehicleBinder : Component
     const float ReverseTolerance = 0.1f;
     const float MinYawOffsetDegrees = 0.01f;
 
-    static readonly string[] NeverTheModel = ["MechanicalCutaway", WheelHubsName, "ContactShadow", "CockpitMirrors"];
+    // The vehicle's own furniture is never taken for its model: the effects, the cockpit's figure and lamps included.
+    static readonly string[] NeverTheModel =
+    [
+        "MechanicalCutaway", WheelHubsName, "ContactShadow", "CockpitMirrors", VehicleFXController.RootName,
+        "SeatedDriver", "SteeringWheel3D", "DriverNameTag", "CabinLight", "HeadlightFlare",
+    ];
     static readonly string[] WheelLabels = ["FL", "FR", "RL", "RR"];
     static readonly string[] PaintWords = ["carpaint", "body_color", "paint"];
 

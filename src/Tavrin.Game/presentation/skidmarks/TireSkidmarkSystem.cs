@@ -22,7 +22,7 @@ public sealed class TireSkidmarkSystem : Component
     public const float Lift = 0.018f;
 
     /// <summary>m: the edge of the box the mark mesh claims, so that it is never culled within the world.</summary>
-    public const float BoundsEdge = 5000f;
+    public const float BoundsEdge = 60_000f;
 
     const float DefaultWheelRadius = 0.33f;
     const float RutShade = 130f / 255f;

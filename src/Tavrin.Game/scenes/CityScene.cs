@@ -12,15 +12,22 @@ namespace Tavrin.Scenes;
 /// </summary>
 public static class CityScene
 {
-    public const string Name = "city";
+    /// <summary>
+    /// Mid-afternoon: a high, white-hot sun from the south-west, shadows short and hard; a pale, washed-out blue
+    /// overhead sinking into a thick ochre haze, so that the far end of a street fades into dust within a few hundred
+    /// metres, and the sun-baked ground throws warm light into the shade.
+    /// </summary>
+    static readonly Afternoon Look = new(new Vector3(52f, 28f, 0f), new Vector3(1f, 0.93f, 0.8f), 1.35f,
+        new Vector3(0.46f, 0.62f, 0.82f), new Vector3(0.7f, 0.58f, 0.42f), new Vector3(0.88f, 0.8f, 0.66f), 70f, 650f,
+        0.62f);
 
+    public const string Name = "city";
 
     /// <summary>The car is let down onto the forecourt from this high above its top, m.</summary>
     const float DropHeightM = 0.6f;
 
     /// <summary>The showroom forecourt's top, where the map's spawn lies, m.</summary>
     const float ForecourtTopY = 0.05f;
-
 
     public static void Build(Scene scene, SceneOptions options)
     {
@@ -33,32 +40,6 @@ public static class CityScene
         var gates = builder.GetCheckpointLoop();
         DrivingKit.Surround(scene, car, options, position + Vector3.Transform(new Vector3(0, 2.2f, -5), rotation),
             gates.Length > 0 ? gates : null);
-        // Mid-afternoon: a high sun from the south-west, white-hot, shadows short and hard.
-        var sun = scene.CreateNode("Sun");
-        sun.Rotation = Angles.FromEuler(52f, 28f, 0f);
-        var light = sun.Add(new Light
-        {
-            Kind = LightKind.Directional,
-            Color = new Vector3(1f, 0.93f, 0.8f),
-            Intensity = 1.35f,
-            CastsShadows = true,
-        });
-        SetHotDustyAfternoon(scene.Rendering, light);
-    }
-
-    /// <summary>
-    /// A pale, washed-out blue overhead sinking into a thick ochre haze: the far end of a street fades into dust
-    /// within a few hundred metres, and the sun-baked ground throws warm light into the shade.
-    /// </summary>
-    static void SetHotDustyAfternoon(RenderSettings picture, Light sun)
-    {
-        picture.Sun = sun;
-        picture.SkyColor = new Vector3(0.46f, 0.62f, 0.82f);
-        picture.GroundColor = new Vector3(0.7f, 0.58f, 0.42f);
-        picture.FogColor = new Vector3(0.88f, 0.8f, 0.66f);
-        picture.FogStart = 70f;
-        picture.FogEnd = 650f;
-        picture.AmbientIntensity = 0.62f;
-        picture.ShadowDistance = 80f;
+        Look.Apply(scene);
     }
 }

@@ -12,8 +12,12 @@ namespace Tavrin.Scenes;
 /// </summary>
 public static class StreetPropsScene
 {
-    public const string Name = "street-props";
+    /// <summary>Blue overhead fading into a sand-coloured haze, with cool sky light in the shade.</summary>
+    static readonly Afternoon Look = new(new Vector3(38f, 35f, 0f), new Vector3(1f, 0.9f, 0.76f), 1.25f,
+        new Vector3(0.36f, 0.58f, 0.86f), new Vector3(0.66f, 0.55f, 0.4f), new Vector3(0.87f, 0.79f, 0.64f), 80f, 520f,
+        0.6f);
 
+    public const string Name = "street-props";
 
     /// <summary>m: the ground's width along x and depth along z; its top is at y = 0.</summary>
     public static readonly Vector2 GroundSize = new(340f, 300f);
@@ -33,36 +37,13 @@ public static class StreetPropsScene
     public static readonly Vector3 SpawnPosition = new(-60f, 0.8f, 3f);
     public const float SpawnYawDegrees = 90f;
 
-
     public static void Build(Scene scene, SceneOptions options)
     {
         BuildGround(scene);
         scene.CreateNode("StreetProps").Add(new SouthAsiaPropsBuilder());
         var car = PlayerVehicle.Build(scene, options, SpawnPosition, Angles.Yaw(SpawnYawDegrees), DrivingKit.Furnish);
         DrivingKit.Surround(scene, car, options, SpawnPosition + new Vector3(-5, 2.2f, 0));
-        var sun = scene.CreateNode("Sun");
-        sun.Rotation = Angles.FromEuler(38f, 35f, 0f);
-        var light = sun.Add(new Light
-        {
-            Kind = LightKind.Directional,
-            Color = new Vector3(1f, 0.9f, 0.76f),
-            Intensity = 1.25f,
-            CastsShadows = true,
-        });
-        SetHotDustyAfternoon(scene.Rendering, light);
-    }
-
-    /// <summary>Blue overhead fading into a sand-coloured haze, with cool sky light in the shade.</summary>
-    static void SetHotDustyAfternoon(RenderSettings picture, Light sun)
-    {
-        picture.Sun = sun;
-        picture.SkyColor = new Vector3(0.36f, 0.58f, 0.86f);
-        picture.GroundColor = new Vector3(0.66f, 0.55f, 0.4f);
-        picture.FogColor = new Vector3(0.87f, 0.79f, 0.64f);
-        picture.FogStart = 80f;
-        picture.FogEnd = 520f;
-        picture.AmbientIntensity = 0.6f;
-        picture.ShadowDistance = 80f;
+        Look.Apply(scene);
     }
 
     /// <summary>

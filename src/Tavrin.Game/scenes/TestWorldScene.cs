@@ -14,8 +14,16 @@ namespace Tavrin.Scenes;
 /// </summary>
 public static class TestWorldScene
 {
-    public const string Name = "test-world";
+    /// <summary>
+    /// Late afternoon: the sun low in the south-west, warm, casting long soft shadows across the grid; blue overhead
+    /// fading into a sand-coloured haze that swallows the far side of the 600 m world, cool sky light in the shade and
+    /// warm light thrown back from the ground, so that nothing in shadow goes black.
+    /// </summary>
+    static readonly Afternoon Look = new(new Vector3(38f, 35f, 0f), new Vector3(1f, 0.9f, 0.76f), 1.25f,
+        new Vector3(0.36f, 0.58f, 0.86f), new Vector3(0.66f, 0.55f, 0.4f), new Vector3(0.87f, 0.79f, 0.64f), 90f, 700f,
+        0.6f);
 
+    public const string Name = "test-world";
 
     static readonly Vector3 SpawnPosition = new(18, 0.8f, -45);
 
@@ -26,32 +34,6 @@ public static class TestWorldScene
         // After the world, so that the minimap's sketch finds the zones the world has laid; the built-in loop's gates
         // stay hidden here.
         DrivingKit.Surround(scene, car, options, SpawnPosition + new Vector3(0, 2.2f, -5));
-        // Late afternoon: the sun low in the south-west, warm, casting long soft shadows across the grid.
-        var sun = scene.CreateNode("Sun");
-        sun.Rotation = Angles.FromEuler(38f, 35f, 0f);
-        var light = sun.Add(new Light
-        {
-            Kind = LightKind.Directional,
-            Color = new Vector3(1f, 0.9f, 0.76f),
-            Intensity = 1.25f,
-            CastsShadows = true,
-        });
-        SetHotDustyAfternoon(scene.Rendering, light);
-    }
-
-    /// <summary>
-    /// Blue overhead fading into a sand-coloured haze that swallows the far side of the 600 m world, cool sky light
-    /// in the shade and warm light thrown back from the ground, so that nothing in shadow goes black.
-    /// </summary>
-    static void SetHotDustyAfternoon(RenderSettings picture, Light sun)
-    {
-        picture.Sun = sun;
-        picture.SkyColor = new Vector3(0.36f, 0.58f, 0.86f);
-        picture.GroundColor = new Vector3(0.66f, 0.55f, 0.4f);
-        picture.FogColor = new Vector3(0.87f, 0.79f, 0.64f);
-        picture.FogStart = 90f;
-        picture.FogEnd = 700f;
-        picture.AmbientIntensity = 0.6f;
-        picture.ShadowDistance = 80f;
+        Look.Apply(scene);
     }
 }

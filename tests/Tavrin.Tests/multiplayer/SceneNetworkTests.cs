@@ -35,4 +35,28 @@ public sealed class SceneNetworkTests
         Assert.Equal(lan.LocalSenderId, listener.Received[0].Sender);
         Assert.Equal(18f, listener.Received[0].Snapshot.position.X, 0);
     }
+
+    [Fact]
+    public async Task Online_the_name_above_the_player_s_car_is_the_one_the_room_service_gave()
+    {
+        await using var service = await Tavrin.Tests.RoomService.RunningRoomService.StartAsync();
+        using var host = new HeadlessHost(TestWorldScene.Name, scene =>
+            SceneCatalog.Build(TestWorldScene.Name, scene,
+                new SceneOptions { LanAddress = LanPeer.LoopbackBroadcast, RoomUrl = service.Url }));
+        host.Step();
+        var car = host.Scene.Find<VehiclePhysicsController>()!.Node;
+        var online = car.Get<WebSocketTransport>()!;
+        var guard = DateTime.UtcNow.AddSeconds(10);
+        while (online.LocalSenderId == 0)
+        {
+            Assert.True(DateTime.UtcNow < guard, "The room service never welcomed the game");
+            host.Step();
+            Thread.Sleep(1);
+        }
+        host.Step();
+
+        Assert.NotEqual("Driver", online.LocalDriverName);
+        Assert.Equal(online.LocalDriverName, car.Find("DriverNameTag")!.Get<WorldText>()!.Text);
+    }
 }
+

@@ -1,3 +1,5 @@
+using Tavrin.Visuals;
+
 namespace Tavrin.Multiplayer;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Tavrin.Multiplayer;
 /// "welcome" and reports a player who left with "peer_leave". The room is named after the scene. There is no
 /// reconnect: after a close the transport stays disconnected until <see cref="Connect"/> is called again.
 /// </summary>
-public sealed class WebSocketTransport : Component, INetworkVehicleTransport
+public sealed class WebSocketTransport : Component, INetworkVehicleTransport, IDriverName
 {
     /// <summary>The built-in guest endpoint, used when no service address is set.</summary>
     public const string GuestEndpoint = "wss://localhost/ws?guest=1";

@@ -89,4 +89,15 @@ public sealed class GeneratedCityTests(GeneratedCityFixture fixture) : IClassFix
         Assert.NotEmpty(blemishes);
         Assert.All(blemishes, b => Assert.True(Vector2.Distance(new Vector2(b.position.X, b.position.Z), spawn) > 30f));
     }
+
+    [Fact]
+    public void On_the_shipped_map_no_pole_stands_on_a_carriageway_and_no_infill_on_a_road_or_in_a_canal()
+    {
+        var (poles, buildings) = (-1, -1);
+        var report = City.Builder.RunPlacementAudit(ref poles, ref buildings);
+        Assert.True(poles == 0 && buildings == 0, report);
+        Assert.DoesNotContain("poles=0 ", report);
+        Assert.DoesNotContain("infill=0 ", report);
+    }
 }
+

@@ -220,6 +220,16 @@ public sealed class ZidevazuvMapBuilder : Component
         return PlacementFor(data).NearestRoadPose(from, heading, ref pos, ref rot);
     }
 
+    /// <summary>
+    /// Reports the poles that stand on a carriageway and the infill that stands on one or in a canal, from the last
+    /// build; before any build there is nothing to audit.
+    /// </summary>
+    public string RunPlacementAudit(ref int poleViolations, ref int buildingViolations)
+    {
+        var index = placement ?? new CityPlacementIndex(new ZidevazuvCityData(), ground);
+        return index.RunPlacementAudit(ref poleViolations, ref buildingViolations);
+    }
+
     CityPlacementIndex PlacementFor(ZidevazuvCityData data)
     {
         if (placement is null || !ReferenceEquals(placementData, data))

@@ -65,7 +65,7 @@ public static class CropPlotPlan
                         n++;
                         var y = ground.GroundY(q.X, q.Y);
                         plots.Add(new CropPlot(new Vector3(q.X, y, q.Y), new Vector3(d.X, 0f, d.Y),
-                            new Vector3(r.X, 0f, r.Y), KindOf(CellOf(q), n)));
+                            new Vector3(r.X, 0f, r.Y), KindOf(CellOf(q), n), LowestGround(ground, q, d, r)));
                     }
             }
         }
@@ -114,6 +114,19 @@ public static class CropPlotPlan
         && !placement.BuildingCentreNear(q, BuildingRadiusM)
         && !placement.NearRouteSettlement(q, SettlementRadiusM)
         && !ground.InVillagePad(q.X, q.Y, VillagePadMarginM);
+
+    /// <summary>The lowest ground at the plot's centre, corners and edge middles.</summary>
+    static float LowestGround(CityGround ground, Vector2 q, Vector2 d, Vector2 r)
+    {
+        var lowest = float.MaxValue;
+        for (var i = -1; i <= 1; i++)
+            for (var j = -1; j <= 1; j++)
+            {
+                var p = q + r * (i * PlotDepthM / 2f) + d * (j * PlotWidthM / 2f);
+                lowest = MathF.Min(lowest, ground.GroundY(p.X, p.Y));
+            }
+        return lowest;
+    }
 
     static bool Crowded(Dictionary<(int X, int Z), List<Vector2>> grid, Vector2 q)
     {

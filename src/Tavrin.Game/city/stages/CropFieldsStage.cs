@@ -18,6 +18,9 @@ public sealed class CropFieldsStage : ICityStage
     const float RowLiftM = 0.15f;
     static readonly Vector3 RowSize = new(1.6f, 0.26f, 42f);
 
+    /// <summary>Where the ground falls away under a plot, its soil reaches this far below the lowest ground, m.</summary>
+    const float SoilSkirtBelowM = 0.02f;
+
     /// <summary>Batches are flushed early before a plot could carry them past the vertex budget.</summary>
     const int SoilFlushAbove = 57976;
 
@@ -27,6 +30,17 @@ public sealed class CropFieldsStage : ICityStage
 
     public string Name => "BuildAgriculturalFields";
 
+    /// <summary>
+    /// The soil bed's underside and top. The top lies where the plot's centre ground puts it; on ground that falls
+    /// away towards the fields the bed reaches down as a skirt, so that no edge of the plot hangs in the air.
+    /// </summary>
+    public static (float Bottom, float Top) SoilSpan(CropPlot plot)
+    {
+        var centre = plot.centre.Y + SoilLiftM;
+        var (bottom, top) = (centre - SoilThicknessM / 2f, centre + SoilThicknessM / 2f);
+        return (plot.lowestGroundY < bottom ? plot.lowestGroundY - SoilSkirtBelowM : bottom, top);
+    }
+
     public void Build(CityBuildContext city)
     {
         var group = city.CreateGroup(GroupName);
@@ -34,13 +48,14 @@ public sealed class CropFieldsStage : ICityStage
         var greenMat = city.CreateLitMaterial(new Vector3(0.36f, 0.46f, 0.19f), 0.08f, 0f);
         var ripeMat = city.CreateLitMaterial(new Vector3(0.62f, 0.48f, 0.20f), 0.06f, 0f);
         var (soil, green, ripe) = (new MeshBatchAccumulator(), new MeshBatchAccumulator(), new MeshBatchAccumulator());
-        var soilSize = new Vector3(CropPlotPlan.PlotDepthM, SoilThicknessM, CropPlotPlan.PlotWidthM);
         foreach (var plot in CropPlotPlan.Plan(city.Data, city.Ground, city.Placement))
         {
             if (soil.VertexCount > SoilFlushAbove)
                 city.FlushAccumulator(soil, "RuralSoil", soilMat, group, false, false);
             var c = plot.centre;
-            MeshAppenders.AppendBox(soil, c + new Vector3(0f, SoilLiftM, 0f), plot.forward, plot.right, soilSize);
+            var (bottom, top) = SoilSpan(plot);
+            MeshAppenders.AppendBox(soil, c with { Y = (bottom + top) / 2f }, plot.forward, plot.right,
+                new Vector3(CropPlotPlan.PlotDepthM, top - bottom, CropPlotPlan.PlotWidthM));
             if (plot.kind == CropKind.Fallow)
                 continue;
             var (rows, rowMat) = plot.kind == CropKind.Ripe ? (ripe, ripeMat) : (green, greenMat);

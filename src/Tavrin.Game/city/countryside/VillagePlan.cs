@@ -63,11 +63,28 @@ public static class VillagePlan
                     var w = h + q;
                     houses.Add(new VillageHouse(settlement.name ?? "", v, theta,
                         ground.GroundY(v.X, v.Y) - FootBelowGroundM, LowestWallM + WallStepM * (w % 3),
-                        w % paletteLength));
+                        w % paletteLength, LowestGround(ground, v, theta)));
                     h++;
                 }
         }
         return houses;
+    }
+
+    /// <summary>The footprint of the walls, across and along the house, m.</summary>
+    public static readonly Vector2 WallSize = new(6.4f, 8f);
+
+    static float LowestGround(CityGround ground, Vector2 v, float theta)
+    {
+        var f = new Vector2(MathF.Sin(theta), MathF.Cos(theta));
+        var r = new Vector2(MathF.Cos(theta), -MathF.Sin(theta));
+        var lowest = float.MaxValue;
+        for (var i = -1; i <= 1; i += 2)
+            for (var j = -1; j <= 1; j += 2)
+            {
+                var corner = v + r * (i * WallSize.X / 2f) + f * (j * WallSize.Y / 2f);
+                lowest = MathF.Min(lowest, ground.GroundY(corner.X, corner.Y));
+            }
+        return lowest;
     }
 
     static bool Fits(Vector2 v, float theta, List<Vector2> placed, CityPlacementIndex placement)

@@ -18,7 +18,7 @@ public sealed class CropFieldsStage : ICityStage
     const float RowLiftM = 0.15f;
     static readonly Vector3 RowSize = new(1.6f, 0.26f, 42f);
 
-    /// <summary>Where the ground falls away under a plot, its soil reaches this far below the lowest ground, m.</summary>
+    /// <summary>Where the ground falls away, the soil reaches this far below the lowest ground under it, m.</summary>
     const float SoilSkirtBelowM = 0.02f;
 
     /// <summary>Batches are flushed early before a plot could carry them past the vertex budget.</summary>

@@ -44,6 +44,9 @@ public sealed class MappedLandscapeStage : ICityStage
     const float EmbankmentShoulderSpread = 1.7f;
     const float BallastWidthM = 3.25f;
 
+    /// <summary>The embankment's shoulders meet the ground at least this often along the line, m.</summary>
+    const float EmbankmentFollowStepM = 8f;
+
     public bool buildRoadColliders = true;
 
     public int Step => 13;
@@ -168,8 +171,10 @@ public sealed class MappedLandscapeStage : ICityStage
     static void BuildRailway(CityBuildContext city, Node group, MeshBatchAccumulator acc, Materials materials,
         List<ZidevazuvPoint2D> points, string name)
     {
-        RoadSections.AppendRoadRibbon(acc, points, EmbankmentWidthM, EmbankmentTopY, city.GroundY, 0f, null,
-            EmbankmentShoulderSpread);
+        // The top is level, so cutting the line finer changes only how closely the shoulders' feet follow the ground
+        // where the town's edge falls to the fields.
+        RoadSections.AppendRoadRibbon(acc, PlanarGeometry.Densify(points, EmbankmentFollowStepM), EmbankmentWidthM,
+            EmbankmentTopY, city.GroundY, 0f, null, EmbankmentShoulderSpread);
         city.FlushAccumulator(acc, "RailwayEmbankment_" + name, materials.earth, group, false, false);
         RoadSections.AppendPathStrip(acc, points, 0f, BallastWidthM, RailSections.BallastTopY, broken: false,
             skip: null);

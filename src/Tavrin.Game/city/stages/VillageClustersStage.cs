@@ -8,7 +8,7 @@ public sealed class VillageClustersStage : ICityStage
 {
     public const string GroupName = "MappedVillages";
 
-    static readonly Vector2 WallSize = new(6.4f, 8f);
+    static readonly Vector2 WallSize = VillagePlan.WallSize;
     static readonly Vector2 RoofSize = new(6.8f, 8.4f);
     const float RoofThicknessM = 0.32f;
 
@@ -31,7 +31,11 @@ public sealed class VillageClustersStage : ICityStage
             var walls = new Vector3(house.centre.X, house.footY + h / 2f, house.centre.Y);
             var roof = new Vector3(house.centre.X, house.footY + h + RoofThicknessM / 2f, house.centre.Y);
             var acc = batches[house.material];
-            MeshAppenders.AppendBox(acc, walls, f, r, new Vector3(WallSize.X, h, WallSize.Y));
+            // Where the ground falls away from the centre the walls reach down to it; the house itself stays put.
+            var bottom = MathF.Min(house.footY, house.lowestGroundY - VillagePlan.FootBelowGroundM);
+            var top = house.footY + h;
+            MeshAppenders.AppendBox(acc, walls with { Y = (bottom + top) / 2f }, f, r,
+                new Vector3(WallSize.X, top - bottom, WallSize.Y));
             MeshAppenders.AppendBox(acc, roof, f, r, new Vector3(RoofSize.X, RoofThicknessM, RoofSize.Y));
             var solid = scene.CreateNode(house.settlement + " house", group);
             solid.SetLocalPose(walls, Angles.LookRotation(f, Vector3.UnitY));

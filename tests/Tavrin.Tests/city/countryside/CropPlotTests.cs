@@ -85,4 +85,21 @@ public sealed class CropPlotTests
     [InlineData(-3, -2, 1, CropKind.Green)]
     public void The_crop_follows_the_plots_cell_and_count(int cx, int cz, int n, CropKind kind) =>
         Assert.Equal(kind, CropPlotPlan.KindOf((cx, cz), n));
+
+    /// <summary>
+    /// The soil bed is 3 cm thick with its middle 1 cm over the centre's ground; where the town's edge drops to the
+    /// fields under the plot, its underside reaches 2 cm below the lowest ground and its top stays put.
+    /// </summary>
+    [Theory]
+    [InlineData(-0.78f, -0.78f, -0.785f, -0.755f)]
+    [InlineData(-0.28f, -0.78f, -0.80f, -0.255f)]
+    [InlineData(-0.5f, -0.52f, -0.54f, -0.475f)]
+    public void A_plot_on_falling_ground_reaches_down_to_it_with_its_top_where_the_centre_puts_it(
+        float centreY, float lowestY, float bottom, float top)
+    {
+        var plot = new CropPlot(new Vector3(0f, centreY, 0f), Vector3.UnitZ, Vector3.UnitX, CropKind.Green, lowestY);
+        var (soilBottom, soilTop) = CropFieldsStage.SoilSpan(plot);
+        Assert.Equal(bottom, soilBottom, 4);
+        Assert.Equal(top, soilTop, 4);
+    }
 }

@@ -87,4 +87,24 @@ public sealed class GeneratedCountrysideTests(GeneratedCityFixture fixture) : IC
         Assert.Equal(ZidevazuvRailService.PlatformOffsetM, Vector3.Distance(platform.Position, head), 2);
         Assert.True(Vector3.Distance(platform.Position, station) < Vector3.Distance(head, station));
     }
+
+    [Fact]
+    public void Every_face_of_the_countryside_looks_the_way_its_normal_points()
+    {
+        var inverted = new List<string>();
+        string[] groups = [CropFieldsStage.GroupName, MappedLandscapeStage.GroupName, VillageClustersStage.GroupName];
+        foreach (var view in groups.SelectMany(group => City.Find(group).GetAllInChildren<MeshView>()))
+        {
+            var mesh = view.Mesh!;
+            var (positions, normals, triangles) = (mesh.Positions, mesh.Normals, mesh.SubMeshes[0]);
+            for (var t = 0; t < triangles.Length; t += 3)
+            {
+                var (a, b, c) = (positions[triangles[t]], positions[triangles[t + 1]], positions[triangles[t + 2]]);
+                var front = Vector3.Cross(b - a, c - a);
+                if (front.LengthSquared() > 1e-10f && Vector3.Dot(front, normals[triangles[t]]) <= 0f)
+                    inverted.Add($"{view.Node.Name} triangle {t / 3}");
+            }
+        }
+        Assert.Empty(inverted);
+    }
 }

@@ -36,6 +36,14 @@ public sealed class RailServiceTests : IDisposable
         Assert.Equal(["Locomotive", "Passenger carriage", "Passenger carriage", "Passenger carriage"],
             service.cars!.Select(car => car.Name));
         Assert.All(service.cars!, car => Assert.True(car.Get<Body>()!.IsKinematic));
+        // Each car is one solid box on its body, 3.4 m tall from 0.2 m over the rails; nothing else of it is solid.
+        // Bodies take up their nodes' poses at the next physics step.
+        host.Step();
+        var hits = new RayHit[4];
+        var count = host.Scene.Physics.RaycastAll(new Vector3(500f, 10f, 0f), -Vector3.UnitY, 20f, hits);
+        Assert.Equal(1, count);
+        Assert.Same(service.cars![0].Get<Body>(), hits[0].Body);
+        Assert.Equal(3.6f, hits[0].Point.Y, 3);
     }
 
     /// <summary>

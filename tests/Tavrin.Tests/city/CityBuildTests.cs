@@ -13,13 +13,14 @@ public sealed class CityBuildTests
         Assert.Equal(
             [
                 "SindhPlain_BaseGround", "Roads", "RoadSurfaceZones", "GolChakroLandmark", "DizazodRoadVehicleShowroom",
-                "CurbBlocks", "RoadBumpsAndPotholes", "GrassAndMud", "DenseCityInfill", "DenseInfillColliders",
+                "CurbBlocks", "RoadBumpsAndPotholes", "GrassAndMud", "SindhOutskirts_CropFields",
+                "MappedRailCanalsAndFields", "DenseCityInfill", "DenseInfillColliders",
                 "Streetlights", "Street Model Details", "ElectricityPoles", "ElectricityPoleColliders", "InstancedTrees",
             ],
             city.Root.Children.Select(child => child.Name));
         var steps = CityPipeline.Create(buildRoadColliders: true).Select(stage => stage.Step).ToList();
         Assert.Equal(steps.Order(), steps);
-        Assert.Contains("[ZidevazuvMapBuilder] Built city: roads=4, buildings=0, children=15",
+        Assert.Contains("[ZidevazuvMapBuilder] Built city: roads=4, buildings=0, children=17",
             city.Host.Runtime.Log.Entries.Select(entry => entry.Message));
     }
 
@@ -31,8 +32,8 @@ public sealed class CityBuildTests
         var first = (Meshes: city.Builder.runtimeMeshes.ToList(), Materials: city.Builder.runtimeMaterials.ToList(),
             Textures: city.Builder.runtimeTextures.ToList(), Root: city.Root);
         // 19 city materials, 5 of the road network, 7 of the roundabout, 5 of the showroom, 1 kerb black, 4 of the
-        // road blemishes, grass and mud.
-        Assert.Equal(43, first.Materials.Count);
+        // road blemishes, grass and mud, 3 of the crop fields and 5 of the mapped landscape.
+        Assert.Equal(51, first.Materials.Count);
         Assert.Single(first.Textures);
 
         city.Builder.BuildCity();
@@ -80,10 +81,15 @@ public sealed class CityBuildTests
         city.Builder.BuildCity();
         Assert.Empty(city.LogErrors());
         // The roundabout stands round the origin without its road, and the showroom stands at its fixed place; the
-        // street-prop group stands empty: the spawn's barriers could still go in it, but there is no spawn.
-        Assert.Equal(["SindhPlain_BaseGround", "GolChakroLandmark", "DizazodRoadVehicleShowroom", "Street Model Details"],
+        // street-prop group stands empty: the spawn's barriers could still go in it, but there is no spawn. The crop
+        // fields and the mapped landscape keep their empty groups, as they always make them.
+        Assert.Equal(
+            [
+                "SindhPlain_BaseGround", "GolChakroLandmark", "DizazodRoadVehicleShowroom", "SindhOutskirts_CropFields",
+                "MappedRailCanalsAndFields", "Street Model Details",
+            ],
             city.Root.Children.Select(child => child.Name));
-        Assert.Contains("[ZidevazuvMapBuilder] Built city: roads=0, buildings=0, children=4",
+        Assert.Contains("[ZidevazuvMapBuilder] Built city: roads=0, buildings=0, children=6",
             city.Host.Runtime.Log.Entries.Select(entry => entry.Message));
         Assert.Empty(city.Builder.GetCheckpointLoop());
         var (pos, rot) = (Vector3.Zero, Quaternion.Identity);

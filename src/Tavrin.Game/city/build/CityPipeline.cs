@@ -2,8 +2,8 @@ namespace Tavrin.World;
 
 /// <summary>
 /// The stages of the city build, in the order they run. Each reads what the ones before it made: the indexes first,
-/// then the ground, the roads, the landmarks, the road detail, the buildings, the street furniture and the trees. The
-/// countryside's stages (crop fields, mapped landscape, villages) are not part of the game yet.
+/// then the ground, the roads, the landmarks, the road detail, the countryside (crop fields, orchards, canals, the
+/// railway with its station and train, villages), the buildings, the street furniture and the trees.
 /// </summary>
 public static class CityPipeline
 {
@@ -21,6 +21,9 @@ public static class CityPipeline
         new CurbBlocksStage(),
         new RoadBumpsStage(),
         new GrassAndMudStage(),
+        new CropFieldsStage(),
+        new MappedLandscapeStage { buildRoadColliders = buildRoadColliders },
+        new VillageClustersStage(),
         new MappedBuildingsStage(),
         new DenseInfillStage(),
         new StreetlightsStage(),

@@ -96,14 +96,15 @@ public sealed class ModelSearchTests : IDisposable
         var hood = Box(root, "Hood", Vector3.Zero, Vector3.One);
         hood.Material = shell.Material;
         var original = shell.Materials.ToArray();
-        RuntimeMaterials.ApplyClearcoat([shell, hood], 1f, 0.92f);
+        var made = new HashSet<Material>(ReferenceEqualityComparer.Instance);
+        RuntimeMaterials.ApplyClearcoat([shell, hood], 1f, 0.92f, made);
         var coated = shell.Materials[0]!;
         Assert.Equal("CarPaint_Red_Clearcoat", coated.Name);
         Assert.Equal((1f, 0.92f), (coated.ClearCoat, coated.ClearCoatSmoothness));
         Assert.Same(coated, hood.Material);
         Assert.Same(original[1], shell.Materials[1]);
         Assert.Same(original[2], shell.Materials[2]);
-        RuntimeMaterials.ApplyClearcoat([shell], 1f, 0.92f);
+        RuntimeMaterials.ApplyClearcoat([shell], 1f, 0.92f, made);
         Assert.Same(coated, shell.Materials[0]);
     }
 

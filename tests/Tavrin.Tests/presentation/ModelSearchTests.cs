@@ -197,6 +197,23 @@ public sealed class ModelSearchTests : IDisposable
     }
 
     [Theory]
+    [InlineData("VehicleFX")]
+    [InlineData("MechanicalCutaway")]
+    [InlineData("WheelHubs")]
+    [InlineData("ContactShadow")]
+    [InlineData("CockpitMirrors")]
+    [InlineData("SeatedDriver")]
+    public void The_vehicle_s_own_furniture_is_never_taken_for_its_model(string furniture)
+    {
+        var car = host.Scene.CreateNode("car");
+        var binder = car.Add(new GLTFVehicleBinder { bindOnAwake = false });
+        Box(car.CreateChild(furniture), "Smoke", Vector3.Zero, Vector3.One);
+        var model = car.CreateChild("Sedan");
+        Box(model, "Body", Vector3.Zero, new Vector3(1.8f, 1.2f, 4f));
+        Assert.Same(model, binder.FindDefaultModelRoot());
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 6f)]
     [InlineData(0.6f, 0.3f, 3f)]
     [InlineData(1.2f, 0.3f, 0f)]

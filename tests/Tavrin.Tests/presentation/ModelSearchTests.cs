@@ -96,14 +96,15 @@ public sealed class ModelSearchTests : IDisposable
         var hood = Box(root, "Hood", Vector3.Zero, Vector3.One);
         hood.Material = shell.Material;
         var original = shell.Materials.ToArray();
-        RuntimeMaterials.ApplyClearcoat([shell, hood], 1f, 0.92f);
+        var made = new HashSet<Material>(ReferenceEqualityComparer.Instance);
+        RuntimeMaterials.ApplyClearcoat([shell, hood], 1f, 0.92f, made);
         var coated = shell.Materials[0]!;
         Assert.Equal("CarPaint_Red_Clearcoat", coated.Name);
         Assert.Equal((1f, 0.92f), (coated.ClearCoat, coated.ClearCoatSmoothness));
         Assert.Same(coated, hood.Material);
         Assert.Same(original[1], shell.Materials[1]);
         Assert.Same(original[2], shell.Materials[2]);
-        RuntimeMaterials.ApplyClearcoat([shell], 1f, 0.92f);
+        RuntimeMaterials.ApplyClearcoat([shell], 1f, 0.92f, made);
         Assert.Same(coated, shell.Materials[0]);
     }
 
@@ -193,6 +194,23 @@ public sealed class ModelSearchTests : IDisposable
         Assert.Equal(Vector3.One, collider.Size);
         Assert.Null(crate.GetInChildren<Collider>(includeInactive: true));
         Assert.Equal([shell], car.Get<VehicleVisuals>()!.hoodRenderers!);
+    }
+
+    [Theory]
+    [InlineData("VehicleFX")]
+    [InlineData("MechanicalCutaway")]
+    [InlineData("WheelHubs")]
+    [InlineData("ContactShadow")]
+    [InlineData("CockpitMirrors")]
+    [InlineData("SeatedDriver")]
+    public void The_vehicle_s_own_furniture_is_never_taken_for_its_model(string furniture)
+    {
+        var car = host.Scene.CreateNode("car");
+        var binder = car.Add(new GLTFVehicleBinder { bindOnAwake = false });
+        Box(car.CreateChild(furniture), "Smoke", Vector3.Zero, Vector3.One);
+        var model = car.CreateChild("Sedan");
+        Box(model, "Body", Vector3.Zero, new Vector3(1.8f, 1.2f, 4f));
+        Assert.Same(model, binder.FindDefaultModelRoot());
     }
 
     [Theory]

@@ -93,4 +93,33 @@ public sealed class SkidMarkTests : IDisposable
         Marks.SetTireWidth(asked);
         Assert.Equal(width, Marks.markWidth);
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(21_000f, 28_000f)]
+    [InlineData(-21_000f, -28_000f)]
+    [InlineData(21_000f, -28_000f)]
+    public void A_mark_is_drawn_wherever_on_the_map_it_was_laid(float x, float z)
+    {
+        // The town's ground reaches 21.5 km across and 28.5 km along from its centre; marks laid anywhere on it, and
+        // some far from the others, are drawn when looked at from a few metres away.
+        using var host = new HeadlessHost("marks", _ => { });
+        var marks = host.Scene.CreateNode("car").Add(new TireSkidmarkSystem { maxMarks = Ring });
+        marks.StampQuad(TireSkidmarkSystem.RubberColor, new Vector3(5f, 0.02f, 5f), Vector3.UnitY, Vector3.UnitZ,
+            Vector3.UnitX);
+        var at = new Vector3(x, 0.02f, z);
+        marks.StampQuad(TireSkidmarkSystem.RubberColor, at, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX);
+        marks.mesh!.Positions = marks.vertices;
+        marks.mesh.MarkChanged();
+        var eye = host.Scene.CreateNode("eye");
+        eye.Position = at + new Vector3(0f, 1.5f, -6f);
+        eye.LookAt(at);
+        var list = new SceneDrawList();
+        new DrawListBuilder().Build(host.Scene, eye.Add(new Camera()), 16f / 9f, list);
+        var drawn = list.Main.Batches.Where(batch => batch.Mesh == marks.mesh).ToArray();
+        Assert.NotEmpty(drawn);
+        var corners = drawn.SelectMany(batch => MeshPartition.For(marks.mesh).Indices
+            .Skip(batch.IndexStart).Take(batch.IndexCount)).Select(index => marks.vertices[index]);
+        Assert.Contains(corners, corner => Vector3.Distance(corner, at) < 0.5f);
+    }
 }

@@ -94,6 +94,10 @@ public sealed class GLTFVehicleBinder : Component
 
     public Node? createdBikeRearSpin;
 
+    // The paint copies this binder has made. Textured paint is copied without a coat, so nothing on the copy itself
+    // tells a later binding of the same model that it is one; without this each rebind would copy the copy again.
+    readonly HashSet<Material> clearcoatCopies = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>After every completed binding, for those that hang their own things on the bound model.</summary>
     public event Action? OnBound;
 
@@ -475,7 +479,7 @@ public sealed class GLTFVehicleBinder : Component
         ModelPartSearch.FindFallbackBodyRenderers(root, excludeSubtree, output);
 
     public void ApplyClearcoatToRenderers(IReadOnlyList<MeshView?> renderers) =>
-        RuntimeMaterials.ApplyClearcoat(renderers, clearcoatMask, clearcoatSmoothness);
+        RuntimeMaterials.ApplyClearcoat(renderers, clearcoatMask, clearcoatSmoothness, clearcoatCopies);
 
     public Material CreateXrayMaterial() => RuntimeMaterials.CreateXray(xrayAlpha);
 

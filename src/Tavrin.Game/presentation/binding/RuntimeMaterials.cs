@@ -15,9 +15,11 @@ public static class RuntimeMaterials
 
     /// <summary>
     /// Swaps each paint material of the views for a clear-coat copy, one copy per source within this call. Glass,
-    /// rubber, trim, metal and lamp materials, and those already coated, are left alone.
+    /// rubber, trim, metal and lamp materials, those already coated, and the copies in <paramref name="made"/> are
+    /// left alone; every new copy joins <paramref name="made"/>, so binding a model again reuses the copies it wears.
     /// </summary>
-    public static void ApplyClearcoat(IReadOnlyList<MeshView?> renderers, float mask, float smoothness)
+    public static void ApplyClearcoat(IReadOnlyList<MeshView?> renderers, float mask, float smoothness,
+        ISet<Material> made)
     {
         var copies = new Dictionary<Material, Material>(ReferenceEqualityComparer.Instance);
         foreach (var renderer in renderers)
@@ -29,12 +31,13 @@ public static class RuntimeMaterials
             for (var slot = 0; slot < materials.Length; slot++)
             {
                 var source = materials[slot];
-                if (source is null || source.ClearCoat > 0f || IsNotPaint(source.Name))
+                if (source is null || source.ClearCoat > 0f || made.Contains(source) || IsNotPaint(source.Name))
                     continue;
                 if (!copies.TryGetValue(source, out var copy))
                 {
                     copy = ClearcoatCopy(source, mask, smoothness);
                     copies[source] = copy;
+                    made.Add(copy);
                 }
                 materials[slot] = copy;
                 replaced = true;

@@ -53,7 +53,8 @@ public static class SteeringWheelMesh
         var d = new Vector3(0, 0, halfDepth);
         foreach (var end in new[] { p, q })
             positions.AddRange([end - s - d, end + s - d, end + s + d, end - s + d]);
-        foreach (var index in (int[])[0, 1, 5, 0, 5, 4, 1, 2, 6, 1, 6, 5, 2, 3, 7, 2, 7, 6, 3, 0, 4, 3, 4, 7])
+        // Each side wound so that (b − a) × (c − a) points away from the bar's axis, like the rings' faces.
+        foreach (var index in (int[])[0, 5, 1, 0, 4, 5, 1, 6, 2, 1, 5, 6, 2, 7, 3, 2, 6, 7, 3, 4, 0, 3, 7, 4])
             indices.Add(first + index);
     }
 }

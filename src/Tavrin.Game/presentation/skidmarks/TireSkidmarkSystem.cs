@@ -21,7 +21,7 @@ public sealed class TireSkidmarkSystem : Component
     /// <summary>m: marks float this far along the contact normal, above the ground.</summary>
     public const float Lift = 0.018f;
 
-    /// <summary>m: the edge of the box the mark mesh claims, so that it is never culled within the world.</summary>
+    /// <summary>m: the edge of the box the mark mesh claims, larger than the map in every direction.</summary>
     public const float BoundsEdge = 60_000f;
 
     const float DefaultWheelRadius = 0.33f;
@@ -75,8 +75,9 @@ public sealed class TireSkidmarkSystem : Component
         physics = Node.Get<VehiclePhysicsController>();
         visuals = Node.Get<VehicleVisuals>();
         var capacity = Math.Max(1, maxMarks);
-        // Two vertices past the ring that no triangle uses pin the mesh's box to the whole world, so the marks are
-        // never culled wherever they lie; their own box would follow the car about.
+        // Two vertices past the ring that no triangle uses give the mesh a box larger than the whole map. The
+        // renderer therefore always cuts it into ground cells and boxes each cell round the marks in it, so marks are
+        // drawn wherever they lie and the ring is never culled as a whole, however far apart its oldest and newest are.
         vertices = new Vector3[capacity * 4 + 2];
         normals = new Vector3[capacity * 4 + 2];
         colors = new Vector4[capacity * 4 + 2];

@@ -142,6 +142,40 @@ public sealed class SeatedDriverTests : IDisposable
     }
 
     [Fact]
+    public void Every_face_of_the_procedural_steering_wheel_looks_out_of_its_rim_hub_or_spoke()
+    {
+        var mesh = SteeringWheelMesh.Create();
+        var p = mesh.Positions;
+        var triangles = mesh.SubMeshes[0];
+        const int RimTriangles = 2 * 40 * 10;
+        const int HubTriangles = 2 * 18 * 8;
+        const int SpokeBase = 41 * 11 + 19 * 9;
+        for (var t = 0; t < triangles.Length / 3; t++)
+        {
+            Vector3 a = p[triangles[3 * t]], b = p[triangles[3 * t + 1]], c = p[triangles[3 * t + 2]];
+            var centre = (a + b + c) / 3;
+            // The point of the part's core line nearest the face: the rim's and hub's rings of 0.19 m and 0.045 m,
+            // or a spoke's axis between the middles of its two ends.
+            Vector3 core;
+            if (t < RimTriangles + HubTriangles)
+            {
+                var ring = t < RimTriangles ? 0.19f : 0.045f;
+                core = ring * Vector3.Normalize(centre with { Z = 0f });
+            }
+            else
+            {
+                var first = SpokeBase + 8 * ((t - RimTriangles - HubTriangles) / 8);
+                var from = (p[first] + p[first + 1] + p[first + 2] + p[first + 3]) / 4;
+                var to = (p[first + 4] + p[first + 5] + p[first + 6] + p[first + 7]) / 4;
+                var along = Math.Clamp(Vector3.Dot(centre - from, to - from) / (to - from).LengthSquared(), 0f, 1f);
+                core = from + along * (to - from);
+            }
+            var front = Vector3.Cross(b - a, c - a);
+            Assert.True(Vector3.Dot(front, centre - core) > 0f, $"triangle {t} faces inwards");
+        }
+    }
+
+    [Fact]
     public void Cabin_estimates_put_the_wheel_right_of_centre_and_the_driver_behind_it()
     {
         var box = new Bounds(new Vector3(-1, 0, -2.5f), new Vector3(1, 1.5f, 2.5f));

@@ -25,6 +25,7 @@ public static class RickshawModeller
     const float CanopyHalfWidth = 0.65f;
     const float CanopyFront = 0.84f;
     const float CowlTop = 1.02f;
+    const float TubTop = 0.56f;
     const int WheelSegments = 16;
 
     /// <summary>Where the seated driver's hips go: 0.32 of the height up, 0.38 of the length behind the nose.</summary>
@@ -83,15 +84,15 @@ public static class RickshawModeller
         Blocks.Plaque(shell, new Vector3(0, Floor - 0.03f, -0.05f), new Vector3(1.12f, 0.06f, 1.80f), 0.02f);
         (float Z, float Half, float Bottom, float Top)[] tub =
         [
-            (-0.55f, 0.62f, Floor, 0.66f), (-0.62f, 0.64f, Floor, 0.70f), (-1.10f, 0.64f, Floor, 0.72f), (Tail + 0.04f,
-                0.56f, Floor + 0.08f, 0.70f),
+            (-0.45f, 0.62f, Floor, TubTop - 0.02f), (-0.52f, 0.64f, Floor, TubTop), (-1.10f, 0.64f, Floor, TubTop),
+            (Tail + 0.04f, 0.56f, Floor + 0.08f, TubTop - 0.02f),
         ];
         Shapes.Loft(shell, tub.Select(s => (IReadOnlyList<Vector3>)RoundSection(s.Z, s.Half, s.Bottom, s.Top,
             0.10f)).ToList(),
             capStart: true, capEnd: true);
         // The canopy's back panel in paint, up from the tub to the canopy's edge.
-        Blocks.Plaque(shell, new Vector3(0, (0.70f + CanopyEdge) / 2, Tail + 0.08f), new Vector3(1.16f,
-            CanopyEdge - 0.70f, 0.04f), 0.015f);
+        Blocks.Plaque(shell, new Vector3(0, (TubTop + CanopyEdge) / 2, Tail + 0.08f), new Vector3(1.16f,
+            CanopyEdge - TubTop, 0.04f), 0.015f);
         foreach (var x in new[] { -RearTrack / 2, RearTrack / 2 })
             Guard(shell, new Vector3(x, WheelRadius, RearAxle), 0.08f, -80f, 85f);
         Guard(shell, new Vector3(0, WheelRadius, FrontAxle), 0.07f, -70f, 80f);
@@ -99,8 +100,10 @@ public static class RickshawModeller
         foreach (var x in new[] { -0.07f, 0.07f })
             Blocks.Tube(shell, new Vector3(x, WheelRadius, FrontAxle), new Vector3(x, 0.55f, FrontAxle + 0.10f), 0.02f,
                 6);
-        Blocks.Plaque(shell, new Vector3(0, 0.40f, -0.95f), new Vector3(0.50f, 0.16f, 0.40f), 0.03f);
+        // The small dark rear window in the back panel.
+        Blocks.Plaque(shell, new Vector3(0, 1.16f, Tail + 0.055f), new Vector3(0.72f, 0.22f, 0.012f), 0.004f);
         shell.Slot = 2;
+        Blocks.Plaque(shell, new Vector3(0, TubTop - 0.05f, Tail + 0.03f), new Vector3(0.90f, 0.03f, 0.03f), 0.008f);
         Blocks.Plaque(shell, new Vector3(0, 0.80f, Nose - 0.03f), new Vector3(0.30f, 0.03f, 0.03f), 0.008f);
         Blocks.Tube(shell, new Vector3(0.28f, 0.38f, Tail + 0.35f), new Vector3(0.28f, 0.36f, Tail + 0.01f), 0.03f, 8);
         shell.Slot = 0;
@@ -162,12 +165,12 @@ public static class RickshawModeller
         {
             Blocks.Tube(builder, new Vector3(x * 0.52f, CowlTop - 0.04f, CanopyFront - 0.02f), new Vector3(x * 0.58f,
                 CanopyEdge, CanopyFront - 0.01f), 0.018f);
-            Blocks.Tube(builder, new Vector3(x * 0.60f, 0.66f, Tail + 0.12f), new Vector3(x * 0.62f, CanopyEdge,
+            Blocks.Tube(builder, new Vector3(x * 0.60f, TubTop, Tail + 0.12f), new Vector3(x * 0.62f, CanopyEdge,
                 Tail + 0.12f), 0.018f);
             // A grab rail along each open side for the passengers.
             Blocks.Tube(builder, new Vector3(x * 0.61f, 1.05f, Tail + 0.12f), new Vector3(x * 0.61f, 1.05f, -0.50f),
                 0.014f);
-            Blocks.Tube(builder, new Vector3(x * 0.61f, 1.05f, -0.50f), new Vector3(x * 0.61f, 0.66f, -0.50f), 0.014f);
+            Blocks.Tube(builder, new Vector3(x * 0.61f, 1.05f, -0.50f), new Vector3(x * 0.61f, TubTop, -0.50f), 0.014f);
         }
         builder.Slot = 0;
         builder.SmoothNormals(45f);
@@ -200,13 +203,13 @@ public static class RickshawModeller
         // The driver's saddle, its top a little below the hips.
         Shapes.RoundedBox(builder, new Vector3(0, hips.Y - 0.13f, hips.Z - 0.02f), new Vector3(0.46f, 0.12f, 0.34f),
             0.05f, 2);
-        Shapes.RoundedBox(builder, new Vector3(0, 0.56f, -0.30f), new Vector3(1.10f, 0.12f, 0.40f), 0.05f, 2);
-        Shapes.RoundedBox(builder, new Vector3(0, 0.92f, -0.53f), new Vector3(1.10f, 0.42f, 0.10f), 0.05f, 2);
+        // The passengers' bench on the tub over the engine, its back against the back panel.
+        Shapes.RoundedBox(builder, new Vector3(0, TubTop + 0.05f, -0.80f), new Vector3(1.10f, 0.12f, 0.60f), 0.05f, 2);
+        Shapes.RoundedBox(builder, new Vector3(0, TubTop + 0.36f, Tail + 0.17f), new Vector3(1.10f, 0.46f, 0.10f),
+            0.05f, 2);
         builder.Slot = 1;
         Blocks.Plaque(builder, new Vector3(0, (Floor + hips.Y - 0.16f) / 2, hips.Z), new Vector3(0.30f,
             hips.Y - 0.16f - Floor, 0.26f), 0.03f);
-        Blocks.Plaque(builder, new Vector3(0, (Floor + 0.50f) / 2, -0.26f), new Vector3(1.04f, 0.50f - Floor, 0.34f),
-            0.03f);
         builder.Slot = 0;
         builder.SmoothNormals(40f);
         return builder;
@@ -247,7 +250,7 @@ public static class RickshawModeller
         foreach (var (suffix, side) in new[] { ("L", -1f), ("R", 1f) })
         {
             var tail = new MeshBuilder();
-            Shapes.RoundedBox(tail, new Vector3(side * 0.42f, 0.60f, Tail + 0.03f), new Vector3(0.12f, 0.07f, 0.06f),
+            Shapes.RoundedBox(tail, new Vector3(side * 0.42f, 0.44f, Tail + 0.03f), new Vector3(0.12f, 0.07f, 0.06f),
                 0.02f, 1);
             tail.SmoothNormals(40f);
             lamps.AddMesh($"BrakeLight_{suffix}", tail, "TailLamp");
@@ -260,19 +263,19 @@ public static class RickshawModeller
         var far = new MeshBuilder();
         Blocks.Plaque(far, new Vector3(0, (Floor + CowlTop) / 2, (CanopyFront + Nose) / 2), new Vector3(1.0f,
             CowlTop - Floor, Nose - CanopyFront), 0.10f);
-        Blocks.Plaque(far, new Vector3(0, (Floor + 0.72f) / 2, (Tail - 0.55f) / 2), new Vector3(1.26f, 0.72f - Floor,
-            -0.55f - Tail), 0.08f);
+        Blocks.Plaque(far, new Vector3(0, (Floor + TubTop) / 2, (Tail - 0.45f) / 2), new Vector3(1.26f, TubTop - Floor,
+            -0.45f - Tail), 0.08f);
         Blocks.Plaque(far, new Vector3(0, Floor - 0.03f, -0.05f), new Vector3(1.12f, 0.06f, 1.80f), 0.02f);
         far.Slot = 1;
         foreach (var (x, z) in new[] { (0f, FrontAxle), (-RearTrack / 2, RearAxle), (RearTrack / 2, RearAxle) })
             TrafficWheel.Far(far, new Vector3(x, WheelRadius, z), WheelRadius, TyreWidth);
-        Blocks.Plaque(far, new Vector3(0, 0.56f, -0.30f), new Vector3(1.10f, 0.12f, 0.40f), 0.03f);
+        Blocks.Plaque(far, new Vector3(0, TubTop + 0.05f, -0.80f), new Vector3(1.10f, 0.12f, 0.60f), 0.03f);
         far.Slot = 2;
         var sections = new[] { CanopyFront, Tail + 0.06f }.Select(z => (IReadOnlyList<Vector3>)Vault(z, 0)).ToList();
         Blocks.ClosedLoft(far, sections);
         foreach (var x in new[] { -0.58f, 0.58f })
             foreach (var z in new[] { CanopyFront - 0.02f, Tail + 0.12f })
-                Blocks.Bar(far, new Vector3(x, 0.66f, z), new Vector3(x, CanopyEdge, z), 0.03f);
+                Blocks.Bar(far, new Vector3(x, z > 0 ? CowlTop : TubTop, z), new Vector3(x, CanopyEdge, z), 0.03f);
         far.Slot = 0;
         var part = new Part("LOD1") { Mesh = far, Visible = false };
         part.Materials.AddRange(["CarPaint", "Trim_Dark", "Canvas"]);

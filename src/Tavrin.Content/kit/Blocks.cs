@@ -49,6 +49,14 @@ public static class Blocks
         builder.Append(shell, Matrix4x4.Identity);
     }
 
+    /// <summary>A flat triangle turned so that its front faces the given way.</summary>
+    public static void FacingTriangle(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c, Vector3 facing)
+    {
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), facing) < 0)
+            (b, c) = (c, b);
+        builder.AddFlatTriangle(a, b, c);
+    }
+
     /// <summary>A capped round bar from one point to another.</summary>
     public static void Tube(MeshBuilder builder, Vector3 from, Vector3 to, float radius, int segments = 8) =>
         Shapes.Cylinder(builder, from, to, radius, segments);

@@ -109,19 +109,11 @@ public static class StallKit
             builder.Slot = i % 2 == 0 ? slotA : slotB;
             var (a, b) = (Rim(i, 0), Rim(i + 1, 0));
             var (a2, b2) = (Rim(i, -Thickness), Rim(i + 1, -Thickness));
-            var outward = Geometry.Normalize((a + b) / 2 - apex with { Y = 0 });
-            FacingTriangle(builder, apex, a, b, Vector3.UnitY + outward);
-            FacingTriangle(builder, under, a2, b2, -Vector3.UnitY);
+            var outward = Geometry.Normalize(((a + b) / 2 - apex) with { Y = 0 });
+            Blocks.FacingTriangle(builder, apex, a, b, Vector3.UnitY + outward);
+            Blocks.FacingTriangle(builder, under, a2, b2, -Vector3.UnitY);
             builder.AddFacingQuad(a, b, b2, a2, outward);
         }
         builder.Slot = slot;
-    }
-
-    /// <summary>A flat triangle turned so that its front faces the given way.</summary>
-    public static void FacingTriangle(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c, Vector3 facing)
-    {
-        if (Vector3.Dot(Vector3.Cross(b - a, c - a), facing) < 0)
-            (b, c) = (c, b);
-        builder.AddFlatTriangle(a, b, c);
     }
 }

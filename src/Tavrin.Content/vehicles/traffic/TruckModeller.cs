@@ -203,6 +203,14 @@ public static class TruckModeller
         foreach (var x in new[] { -0.58f, 0.58f })
             Shapes.Cylinder(builder, new Vector3(x, 2.96f, z + 0.07f), new Vector3(x, 2.96f, z + 0.11f), 0.08f, 10,
                 bevel: 0.01f);
+        // Green diamonds on the red border either side of the arch.
+        builder.Slot = 2;
+        foreach (var x in new[] { -0.97f, 0.97f })
+        {
+            var at = new Vector3(x, 2.90f, z + 0.055f);
+            var (u, v) = (new Vector3(0.08f, 0, 0), new Vector3(0, 0.13f, 0));
+            builder.AddFacingQuad(at - u, at - v, at + u, at + v, Vector3.UnitZ);
+        }
         // The doors carry a red panel with a yellow diamond, and a green band runs under the windows.
         foreach (var side in new[] { -1f, 1f })
         {
@@ -288,8 +296,35 @@ public static class TruckModeller
                     new Vector2(backColumn - 0.08f, rowHeight - 0.08f), row + column + 1);
             }
         }
+        foreach (var side in new[] { -1f, 1f })
+            Zigzag(builder, new Vector3(side * WallHalfWidth, BedTop - 0.10f, bedMiddle), new Vector3(side, 0, 0),
+                Vector3.UnitZ, bedLength - 0.10f, 22);
+        Zigzag(builder, new Vector3(0, BedTop - 0.10f, Tail), -Vector3.UnitZ, Vector3.UnitX, WallHalfWidth * 2 - 0.10f,
+            8);
         builder.Slot = 0;
         return builder;
+    }
+
+    /// <summary>
+    /// A painted band of triangles along a board under its top rail, points down in red and up in yellow, the way the
+    /// lorry painters finish a side.
+    /// </summary>
+    static void Zigzag(MeshBuilder builder, Vector3 centre, Vector3 facing, Vector3 along, float length, int teeth)
+    {
+        const float BandHeight = 0.12f;
+        var face = centre + facing * 0.006f;
+        var step = length / teeth;
+        var (up, down) = (Vector3.UnitY * BandHeight / 2, -Vector3.UnitY * BandHeight / 2);
+        for (var i = 0; i < teeth; i++)
+        {
+            var start = face + along * (-length / 2 + step * i);
+            var (next, middle) = (start + along * step, start + along * (step / 2));
+            builder.Slot = 2;
+            Blocks.FacingTriangle(builder, start + up, next + up, middle + down, facing);
+            builder.Slot = 4;
+            if (i + 1 < teeth)
+                Blocks.FacingTriangle(builder, middle + down, next + up, next + along * (step / 2) + down, facing);
+        }
     }
 
     /// <summary>A painted rectangle on a board facing out, with a diamond of the next colour in its middle.</summary>
@@ -344,11 +379,11 @@ public static class TruckModeller
     static MeshBuilder Seats()
     {
         var builder = new MeshBuilder();
-        Shapes.RoundedBox(builder, new Vector3(0, Belt + 0.05f, CabFront - 0.20f),
-            new Vector3(CabHalfWidth * 2 - 0.16f, 0.10f, 0.22f), 0.04f, 1);
+        Blocks.Plaque(builder, new Vector3(0, Belt + 0.05f, CabFront - 0.20f),
+            new Vector3(CabHalfWidth * 2 - 0.16f, 0.10f, 0.22f), 0.04f);
         foreach (var x in new[] { -0.50f, 0.50f })
-            Shapes.RoundedBox(builder, new Vector3(x, Belt + 0.22f, CabRear + 0.16f), new Vector3(0.72f, 0.46f, 0.12f),
-                0.05f, 1);
+            Blocks.Plaque(builder, new Vector3(x, Belt + 0.22f, CabRear + 0.16f), new Vector3(0.72f, 0.46f, 0.12f),
+                0.05f);
         builder.SmoothNormals(40f);
         return builder;
     }

@@ -4,8 +4,9 @@ namespace Tavrin.Content.Vehicles.Traffic;
 
 /// <summary>
 /// The town's motorcycle, "Traffic_Bike", ridden in traffic and parked in rows at the kerb: the player's motorcycle's
-/// frame, steering and wheels in a deep blue with a black seat, and a far version. Its mirrors stop at the height the
-/// rider's seat is measured from, and its bars are narrow enough to park bikes 0.9 m apart.
+/// frame, steering and wheels in a deep blue with a black seat, with the leg guard of a working bike, and a far
+/// version. Its mirrors stop at the height the rider's seat is measured from, and its bars are narrow enough to park
+/// bikes 0.9 m apart.
 /// </summary>
 public static class TrafficBikeModeller
 {
@@ -36,7 +37,25 @@ public static class TrafficBikeModeller
         root.Extras["components"] = "LevelOfDetail";
         root.Add(FarVersion());
         root.Children.AddRange(bike.Children);
+        root.AddMesh("LegGuard", LegGuard(), "Chrome");
         return root;
+    }
+
+    /// <summary>A chrome guard looped round the rider's shins in front of the engine, as on a working bike.</summary>
+    static MeshBuilder LegGuard()
+    {
+        var builder = new MeshBuilder();
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Blocks.Tube(builder, new Vector3(side * 0.10f, 0.30f, 0.30f), new Vector3(side * 0.21f, 0.30f, 0.34f),
+                0.014f, 6);
+            Blocks.Tube(builder, new Vector3(side * 0.21f, 0.30f, 0.34f), new Vector3(side * 0.22f, 0.54f, 0.33f),
+                0.014f, 6);
+            Blocks.Tube(builder, new Vector3(side * 0.22f, 0.54f, 0.33f), new Vector3(side * 0.08f, 0.72f, 0.30f),
+                0.014f, 6);
+        }
+        builder.SmoothNormals(45f);
+        return builder;
     }
 
     /// <summary>Tank, seat, engine and the two wheels as plain shapes: about two hundred triangles.</summary>

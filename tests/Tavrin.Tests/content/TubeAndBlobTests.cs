@@ -8,7 +8,7 @@ public sealed class TubeAndBlobTests
     // negative or short.
     public static TheoryData<string, Action<MeshBuilder>, float> ClosedShapes => new()
     {
-        { "straight bar", b => Tubes.Bar(b, new Vector3(1, 0, 0), new Vector3(1, 0, 2), 0.5f, 64), MathF.PI * 0.25f * 2 },
+        { "straight bar", b => Tubes.Bar(b, new Vector3(1, 0, 0), new Vector3(1, 0, 2), 0.5f, 64), MathF.PI * 0.5f },
         // A quarter ring of radius 2 and a tube of radius 0.2 holds π·0.2²·(2π·2/4) by Pappus's theorem.
         {
             "bent tube",
@@ -27,7 +27,8 @@ public sealed class TubeAndBlobTests
 
     [Theory]
     [MemberData(nameof(ClosedShapes))]
-    public void Tubes_and_blobs_face_outwards_and_hold_their_volume(string shape, Action<MeshBuilder> build, float volume)
+    public void Tubes_and_blobs_face_outwards_and_hold_their_volume(string shape, Action<MeshBuilder> build,
+        float volume)
     {
         var builder = new MeshBuilder();
         build(builder);

@@ -14,6 +14,7 @@ Action<string>[] generators =
     Tavrin.Content.Figures.FigureGenerator.Generate,
     Tavrin.Content.Map.CityMapGenerator.Generate,
     Tavrin.Content.Stalls.StreetModelFiles.Write,
+    Tavrin.Content.Props.PropFiles.Write,
 ];
 Parallel.ForEach(generators, generate => generate(folder));
 return 0;

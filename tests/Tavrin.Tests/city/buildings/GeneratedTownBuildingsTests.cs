@@ -28,8 +28,8 @@ public sealed class GeneratedTownBuildingsTests
         Assert.True(first.InfillColliders > 100, $"{first.InfillColliders} infill blocks");
         Assert.Contains($"[ZidevazuvMapBuilder] Infill buildings placed: {first.InfillColliders}",
             city.Host.Runtime.Log.Entries.Select(entry => entry.Message));
-        // No building model ships with the game, so every one falls back to its procedural shell.
-        Assert.Empty(city.Under("Rich3DBuildings"));
+        // The corner shop and the apartment block ship with the game, so the rich area stands model buildings.
+        Assert.NotEmpty(city.Under("Rich3DBuildings"));
 
         city.Builder.BuildCity();
         Assert.Equal(first, Counts(city));

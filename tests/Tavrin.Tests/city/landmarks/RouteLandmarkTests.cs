@@ -11,6 +11,23 @@ public sealed class RouteLandmarkTests(GeneratedCityFixture fixture) : IClassFix
     static bool Covers((Vector3 Min, Vector3 Max) pad, float x, float z) =>
         x >= pad.Min.X && x <= pad.Max.X && z >= pad.Min.Z && z <= pad.Max.Z;
 
+    /// <summary>
+    /// The box round a prop's vertices in the stop's own frame: a box of world axes turned back would swell a long
+    /// prop on a stop that is turned.
+    /// </summary>
+    static (Vector3 Min, Vector3 Max) VertexBoxIn(Node frame, Node prop)
+    {
+        var toFrame = frame.WorldToLocal;
+        var (min, max) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
+        foreach (var view in prop.GetAllInChildren<MeshView>().Where(v => v.IsActiveAndEnabled))
+            foreach (var vertex in view.Mesh!.Positions)
+            {
+                var local = Vector3.Transform(Vector3.Transform(vertex, view.Node.LocalToWorld), toFrame);
+                (min, max) = (Vector3.Min(min, local), Vector3.Max(max, local));
+            }
+        return (min, max);
+    }
+
     [Fact]
     public void Every_stop_stands_its_stall_and_props_on_a_pad_as_high_as_its_platform()
     {
@@ -33,9 +50,7 @@ public sealed class RouteLandmarkTests(GeneratedCityFixture fixture) : IClassFix
             var props = root.Children.Where(c => c.Get<MeshView>() is null && c.Get<WorldText>() is null).ToList();
             foreach (var prop in props)
             {
-                var bounds = PropFitting.GetLocalRendererBounds(root,
-                    prop.GetAllInChildren<MeshView>().Where(v => v.IsActiveAndEnabled).ToList());
-                var (min, max) = (bounds.Centre - bounds.Extents, bounds.Centre + bounds.Extents);
+                var (min, max) = VertexBoxIn(root, prop);
                 Assert.Equal(pad.Max.Y, min.Y, 2);
                 foreach (var (x, z) in new[] { (min.X, min.Z), (max.X, max.Z), (min.X, max.Z), (max.X, min.Z) })
                     Assert.True(Covers(pad, x, z) || Covers(platform, x, z), $"{prop.Name} of {stop.name} at {x}, {z}");

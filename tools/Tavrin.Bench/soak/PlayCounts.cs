@@ -8,6 +8,7 @@ public sealed class PlayCounts
     public int Settings;
     public int Resets;
     public int Teleports;
+    public int Races;
     public int VehicleChanges;
     public int ExitsAndEntries;
     public int FocusLosses;
@@ -17,5 +18,6 @@ public sealed class PlayCounts
     public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
         $"{MetresDriven / 1000:F1} km driven, {SecondsOnFoot / 60:F1} min on foot, "
         + $"{Keys} keys, {Presses} presses, {Settings} settings, {Resets} resets, {Teleports} teleports, "
+        + $"{Races} races, "
         + $"{VehicleChanges} vehicle changes, {ExitsAndEntries} exits and entries, {FocusLosses} focus losses");
 }

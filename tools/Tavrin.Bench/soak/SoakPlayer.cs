@@ -12,15 +12,17 @@ namespace Tavrin.Bench.Soak;
 public sealed class SoakPlayer(HeadlessHost host, RandomStream random, MapArea area)
 {
     /// <summary>The player makes up their mind again after somewhere in this range, s.</summary>
-    const float MinThinkSeconds = 0.15f;
+    const float MinThinkSeconds = 0.08f;
 
-    const float MaxThinkSeconds = 2.5f;
+    const float MaxThinkSeconds = 1.5f;
 
-    const float MaxHoldSeconds = 6f;
+    const float MaxHoldSeconds = 12f;
 
     const float MaxPressSeconds = 0.7f;
 
     const float StandingKmh = 5f;
+
+    const float RaceSeconds = 20f;
 
     /// <summary>A car that moved farther than this in one frame was carried, not driven, m.</summary>
     const float MaxFrameTravelM = 3f;
@@ -112,8 +114,10 @@ public sealed class SoakPlayer(HeadlessHost host, RandomStream random, MapArea a
         var roll = random.Range(0, 100);
         if (roll < 45)
             Hold(DrivingKeys[random.Range(0, DrivingKeys.Length)], now);
-        else if (roll < 60)
+        else if (roll < 57)
             Tap(TappedKeys[random.Range(0, TappedKeys.Length)]);
+        else if (roll < 60)
+            Tap(AnyKey());
         else if (roll < 71)
             Press(now);
         else if (roll < 72)
@@ -122,8 +126,10 @@ public sealed class SoakPlayer(HeadlessHost host, RandomStream random, MapArea a
             ChangeSetting();
         else if (roll < 90)
             Reset();
-        else if (roll < 95)
+        else if (roll < 93)
             Teleport();
+        else if (roll < 95)
+            Race(now);
         else if (roll < 97)
         {
             host.LoseFocus();
@@ -147,6 +153,28 @@ public sealed class SoakPlayer(HeadlessHost host, RandomStream random, MapArea a
             Tap(Key.Space);
         else
             Hold(Key.W, now);
+    }
+
+    /// <summary>Back onto the nearest road, handbrake off, and flat out for a while, wherever the road leads.</summary>
+    void Race(double now)
+    {
+        if (Scene.Find<PlayerFootController>() is { IsOnFoot: true } || Scene.Find<VehicleHUD>() is not { } hud)
+            return;
+        hud.ResetToNearestRoad();
+        if (Scene.Find<VehicleInputRouter>() is { HandbrakeOn: true })
+            Tap(Key.Space);
+        host.ReleaseKey(Key.S);
+        heldUntil.Remove(Key.S);
+        host.PressKey(Key.W);
+        heldUntil[Key.W] = now + RaceSeconds;
+        Counts.Races++;
+    }
+
+    /// <summary>Any key at all, most of which the game does not use and must shrug off.</summary>
+    Key AnyKey()
+    {
+        var keys = Enum.GetValues<Key>();
+        return keys[random.Range(1, keys.Length)];
     }
 
     void Hold(Key key, double now)
@@ -230,11 +258,15 @@ public sealed class SoakPlayer(HeadlessHost host, RandomStream random, MapArea a
         Counts.ExitsAndEntries++;
     }
 
-    /// <summary>The player's car is carried to a random place in the map and set down on what is highest.</summary>
+    /// <summary>
+    /// The player is carried to a random place in the map and set down on what is highest there: in the car, or
+    /// on foot without it.
+    /// </summary>
     void Teleport()
     {
         if (Scene.Find<VehiclePhysicsController>() is not { } car)
             return;
+        var foot = Scene.Find<PlayerFootController>();
         var x = random.Range(area.MinX, area.MaxX);
         var z = random.Range(area.MinZ, area.MaxZ);
         var count = Scene.Physics.RaycastAll(new Vector3(x, MapArea.ProbeTopY, z), -Vector3.UnitY, MapArea.ProbeDepthM,
@@ -245,8 +277,11 @@ public sealed class SoakPlayer(HeadlessHost host, RandomStream random, MapArea a
                 top = hits[i].Point.Y;
         if (top is not { } surface)
             return;
-        var yaw = random.Range(0f, MathF.Tau);
-        car.ResetTo(new Vector3(x, surface + DropHeightM, z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.Range(0f, MathF.Tau));
+        if (foot is { IsOnFoot: true, playerWalker: { IsAlive: true } walker })
+            walker.SetWorldPose(new Vector3(x, surface, z), rotation);
+        else
+            car.ResetTo(new Vector3(x, surface + DropHeightM, z), rotation);
         Counts.Teleports++;
     }
 

@@ -81,6 +81,7 @@ public sealed class SpeedCommand : IBenchCommand
     static int Run(double secondsPerTier, bool measureStartup, string? pictureFolder)
     {
         HeapTuning.Apply();
+        var loadBefore = SpeedReport.LoadAverage();
         StartupResult? startup = measureStartup ? StartupProbe.Run() : null;
         using var window = GameWindow.Open("Tavrin speed", "offscreen", hidden: true, out var failure);
         if (window is null)
@@ -130,7 +131,8 @@ public sealed class SpeedCommand : IBenchCommand
         fullCollections = GC.CollectionCount(2) - fullCollections;
         var errors = host.Runtime.Log.Entries.Where(entry => entry.Level == LogLevel.Error).ToList();
         new SpeedReport(renderer.Capabilities.Renderer, route, tiers, drive, fullCollections, startup,
-            StartupProbe.PeakResidentBytes(Environment.ProcessId), errors.Count).Print(Console.Out);
+            StartupProbe.PeakResidentBytes(Environment.ProcessId), errors.Count, loadBefore, SpeedReport.LoadAverage())
+            .Print(Console.Out);
         foreach (var error in errors.Take(5))
             Console.Error.WriteLine(error.Message);
         return errors.Count == 0 ? 0 : 1;

@@ -11,9 +11,24 @@ public sealed record SpeedReport(
     int FullCollections,
     StartupResult? Startup,
     long BenchPeakBytes,
-    int ErrorCount)
+    int ErrorCount,
+    string LoadBefore,
+    string LoadAfter)
 {
     const double Megabyte = 1024.0 * 1024.0;
+
+    /// <summary>The machine's one-minute load average: other work on it slows every frame.</summary>
+    public static string LoadAverage()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
+    }
 
     public void Print(TextWriter output)
     {
@@ -22,7 +37,8 @@ public sealed record SpeedReport(
             $"Town route: {Route.LengthM:N0} m from the showroom along {TownRoute.ApproachRoad}, round "
             + $"{TownRoute.Roundabout} and back, driven at up to {RouteDriver.CruiseKmh:F0} km/h in "
             + $"{Drive.Times.Count / 60.0:F0} s of game time{(Drive.Arrived ? "" : ", NOT to its end")}."));
-        output.WriteLine($"{SpeedCommand.Width} × {SpeedCommand.Height}, default fog and shadows, {Renderer}.");
+        output.WriteLine($"{SpeedCommand.Width} × {SpeedCommand.Height}, default fog and shadows, {Renderer}; load "
+            + $"average {LoadBefore} before and {LoadAfter} after, on {Environment.ProcessorCount} processors.");
         output.WriteLine();
         output.WriteLine("| | Tier 0 | Tier 1 | Tier 2 |");
         output.WriteLine("|---|---|---|---|");

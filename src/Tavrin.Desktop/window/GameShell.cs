@@ -22,6 +22,9 @@ public static unsafe class GameShell
 
     public const string Title = "Tavrin";
 
+    /// <summary>Logged once the first frame of a scene is on screen; startup is timed to it.</summary>
+    public const string FirstDrivableFrameLine = "First drivable frame of";
+
     public static int Run(string[] args)
     {
         HeapTuning.Apply();
@@ -81,6 +84,7 @@ public static unsafe class GameShell
         var limiter = new FrameLimiter();
         var screenSaverOff = false;
         var frameSeconds = 1.0 / FrameLimiter.DefaultFramesPerSecond;
+        var drivableShown = false;
         while (!events.CloseRequested && !signals.Requested)
         {
             events.Pump();
@@ -100,6 +104,12 @@ public static unsafe class GameShell
             {
                 renderer.Render(scene, width, height);
                 window.Present();
+                if (!drivableShown)
+                {
+                    // The scene's starts, the city's build among them, ran in this frame: the player can drive now.
+                    drivableShown = true;
+                    runtime.Log.Info($"{FirstDrivableFrameLine} {scene.Name}");
+                }
             }
             frameSeconds = limiter.EndFrame(runtime.Platform.TargetFrameRate);
         }

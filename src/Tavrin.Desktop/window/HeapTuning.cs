@@ -5,7 +5,7 @@ namespace Tavrin.Desktop.Window;
 /// <summary>
 /// Keeps glibc from trimming the heap every frame, which makes frames randomly take several times as long.
 /// </summary>
-static partial class HeapTuning
+public static partial class HeapTuning
 {
     const int TrimThreshold = -1;
     const int MapThreshold = -3;

@@ -6,6 +6,7 @@ namespace Tavrin.Engine;
 /// </summary>
 public sealed class Scene
 {
+    readonly Stack<(List<Component> Created, List<Component> Changed)> activityScratch = new();
     readonly List<Node> roots = [];
     readonly List<Component> all = [];
     readonly PhaseList fixedStep = new();
@@ -178,17 +179,27 @@ public sealed class Scene
 
     internal void RefreshActivity(Node node)
     {
-        var created = new List<Component>();
-        var changed = new List<Component>();
-        Collect(node, created, changed);
-        foreach (var component in created)
-            if (!component.Destroyed)
-            {
-                component.Created = true;
-                Call(component, nameof(Component.OnCreate), static c => c.OnCreate());
-            }
-        foreach (var component in changed)
-            RefreshComponent(component);
+        // Lamps blink and pooled things come and go every frame, so the lists are reused; a callback may switch
+        // another node during the refresh, which then takes a pair of its own.
+        var (created, changed) = activityScratch.Count > 0 ? activityScratch.Pop() : ([], []);
+        try
+        {
+            Collect(node, created, changed);
+            foreach (var component in created)
+                if (!component.Destroyed)
+                {
+                    component.Created = true;
+                    Call(component, nameof(Component.OnCreate), static c => c.OnCreate());
+                }
+            foreach (var component in changed)
+                RefreshComponent(component);
+        }
+        finally
+        {
+            created.Clear();
+            changed.Clear();
+            activityScratch.Push((created, changed));
+        }
     }
 
     void Collect(Node node, List<Component> created, List<Component> changed)
@@ -196,14 +207,17 @@ public sealed class Scene
         if (!node.IsAlive)
             return;
         node.SetActiveInHierarchy(node.ComputeActiveInHierarchy());
-        foreach (var component in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (node.ActiveInHierarchy && !component.Created && !component.Destroyed)
                 created.Add(component);
             changed.Add(component);
         }
-        foreach (var child in node.Children)
-            Collect(child, created, changed);
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+            Collect(children[i], created, changed);
     }
 
     internal void RefreshComponent(Component component)

@@ -63,6 +63,34 @@ public sealed class LifecycleTests
         Assert.Null(host.Scene.Find<Recorder>());
     }
 
+    sealed class Quiet : Component
+    {
+        public int Switches;
+
+        protected override void OnEnable() => Switches++;
+    }
+
+    [Fact]
+    public void Switching_a_warm_tree_on_and_off_calls_its_components_and_allocates_nothing()
+    {
+        using var host = Empty();
+        var lamp = host.Scene.CreateNode("lamp");
+        var quiet = lamp.Add(new Quiet());
+        lamp.CreateChild("lens").Add(new Quiet());
+        lamp.SetActive(false);
+        lamp.SetActive(true);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            lamp.SetActive(false);
+            lamp.SetActive(true);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(102, quiet.Switches);
+    }
+
     [Fact]
     public void A_component_added_during_a_start_is_started_in_the_same_frame()
     {

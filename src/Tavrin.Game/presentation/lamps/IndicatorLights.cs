@@ -72,9 +72,12 @@ public sealed class IndicatorLights
             return;
         side = newSide;
         clock = 0;
-        if (side == Off)
-            foreach (var lamp in left.Concat(right))
-                Show(lamp, false);
+        if (side != Off)
+            return;
+        foreach (var lamp in left)
+            Show(lamp, false);
+        foreach (var lamp in right)
+            Show(lamp, false);
     }
 
     public void Update()

@@ -40,4 +40,41 @@ public sealed class VehicleBuildTests
         Assert.InRange(first.hornVoice, 0, 2);
         Assert.True(first.wheelRadius >= 0.2f);
     }
+
+    [Fact]
+    public void A_truck_is_scaled_to_its_length_and_a_stopped_rider_puts_a_foot_down_and_leans_onto_it()
+    {
+        // A car's model stands in for the truck and the bike: any model works, with fall-backs for missing parts.
+        var folder = TrafficHarness.ResourcesWithout("Traffic_", new Dictionary<string, string>
+        {
+            ["Props/Traffic_Truck.glb"] = "Props/Car_3.glb",
+            ["Props/Traffic_Bike.glb"] = "Props/Car_3.glb",
+        });
+        using var harness = new TrafficHarness(Of(Road("residential", 6, (-100, 0), (100, 0))),
+            configure: TrafficHarness.NoSpawning, resourceFolder: folder);
+        var traffic = harness.Traffic;
+        var car = traffic.CreateCar(Kind.Car)!;
+        var truck = traffic.CreateCar(Kind.Truck)!;
+        var bike = traffic.CreateCar(Kind.Bike)!;
+
+        Assert.Equal((Kind.Truck, -1), (truck.kind, truck.modelIndex));
+        Assert.Equal(8.5f, truck.bounds.Size.Z, 3);
+        Assert.Equal(2f, bike.bounds.Size.Z, 3);
+        Assert.Equal(new Vector3(truck.root!.LocalScale.X), truck.root.LocalScale);
+        Assert.Equal(Vector3.One, car.root!.LocalScale);
+        Assert.Equal(Kind.Bike, bike.kind);
+
+        bike.route = harness.Route(0);
+        bike.s = 100f;
+        bike.dir = 1;
+        bike.active = true;
+        bike.root!.SetActive(true);
+        traffic.Place(bike, 0f);
+        // The foot goes down at 2.5 a second and the lean follows at 40 °/s: 7° after 0.4 s and a little more.
+        for (var i = 0; i < 40; i++)
+            traffic.Place(bike, 0.025f);
+        Assert.Equal(1f, bike.footDown);
+        Assert.Equal(7f, bike.roll, 4);
+        Assert.Equal(7f, bike.root.EulerAngles.Z, 2);
+    }
 }

@@ -43,6 +43,7 @@ sealed class TrafficHarness : IDisposable
     {
         var source = Path.Combine(AppContext.BaseDirectory, ResourceLibrary.FolderName);
         var folder = Path.Combine(Path.GetTempPath(), "tavrin-traffic-" + Guid.NewGuid().ToString("N"));
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(folder, recursive: true);
         foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
         {
             if (Path.GetFileName(file).StartsWith(prefix, StringComparison.Ordinal))

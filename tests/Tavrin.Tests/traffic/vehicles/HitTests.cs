@@ -76,4 +76,20 @@ public sealed class HitTests
         harness.Host.Run(6);
         Assert.False(car.active);
     }
+
+    [Fact]
+    public void Driving_into_a_traffic_car_knocks_it_loose_through_its_trigger_box()
+    {
+        var (harness, car, player) = StandingCarAndPlayer();
+        using var _ = harness;
+        // It would otherwise pull away from the kerb while the player arrives.
+        car.stopFor = 1000f;
+        player.Node.Position = car.root!.Position - new Vector3(8, 0, 0);
+
+        harness.Host.Run(1);
+
+        Assert.True(car.knocked);
+        Assert.True(car.knockVel.X > 0f);
+        Assert.True(player.Velocity.X < 10f);
+    }
 }

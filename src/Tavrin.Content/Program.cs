@@ -13,6 +13,7 @@ Action<string>[] generators =
     Tavrin.Content.Sounds.SoundGenerator.Generate,
     Tavrin.Content.Figures.FigureGenerator.Generate,
     Tavrin.Content.Map.CityMapGenerator.Generate,
+    Tavrin.Content.Stalls.StreetModelFiles.Write,
 ];
 Parallel.ForEach(generators, generate => generate(folder));
 return 0;

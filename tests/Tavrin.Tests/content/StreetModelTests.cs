@@ -55,6 +55,11 @@ public sealed class StreetModelTests
         var far = Assert.Single(views, view => view.Node.Name == "LOD1");
         Assert.False(far.Enabled);
         Assert.InRange(far.Mesh!.TriangleCount, 100, FarBudget);
+        // Switching to the far version from a distance must not make the vehicle jump or swell.
+        var farBounds = far.WorldBounds;
+        foreach (var (near, distant) in new[] { (bounds.Min, farBounds.Min), (bounds.Max, farBounds.Max) })
+            Assert.True(Vector3.Distance(near, distant) < 0.25f,
+                $"{name}'s far version spans {farBounds}, not {bounds}");
         Assert.InRange(views.Where(view => view.Enabled).Sum(view => view.Mesh!.TriangleCount), 1000, VehicleBudget);
         var paint = root.Find("Body")!.GetAllInChildren<MeshView>()[0].Materials[0]!;
         Assert.Equal("CarPaint", paint.Name);

@@ -129,6 +129,7 @@ public static class TruckModeller
         Bonnet(shell);
         foreach (var x in new[] { -FrontTrack / 2, FrontTrack / 2 })
             Mudguard(shell, new Vector3(x, WheelRadius, FrontAxle), 0.17f, -62f, 70f);
+        shell.Slot = 2;
         Shapes.RoundedBox(shell, new Vector3(0, 0.70f, Nose - 0.11f), new Vector3(2.12f, 0.24f, 0.22f), 0.07f, 1);
         shell.Slot = 1;
         foreach (var x in new[] { -0.42f, 0.42f })
@@ -210,6 +211,18 @@ public static class TruckModeller
             var at = new Vector3(x, 2.90f, z + 0.055f);
             var (u, v) = (new Vector3(0.08f, 0, 0), new Vector3(0, 0.13f, 0));
             builder.AddFacingQuad(at - u, at - v, at + u, at + v, Vector3.UnitZ);
+        }
+        // A green diamond on a yellow ground on each side of the bonnet.
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var facing = new Vector3(side, 0, 0);
+            var at = new Vector3(side * 0.797f, 1.38f, 3.44f);
+            var (u, v) = (new Vector3(0, 0, 0.16f), new Vector3(0, 0.20f, 0));
+            builder.Slot = 1;
+            builder.AddFacingQuad(at - u - v, at + u - v, at + u + v, at - u + v, facing);
+            builder.Slot = 2;
+            var motif = at + facing * 0.004f;
+            builder.AddFacingQuad(motif - u * 0.8f, motif - v * 0.8f, motif + u * 0.8f, motif + v * 0.8f, facing);
         }
         // The doors carry a red panel with a yellow diamond, and a green band runs under the windows.
         foreach (var side in new[] { -1f, 1f })

@@ -34,9 +34,9 @@ public static class FriesCartModeller
     public static Part Build()
     {
         var root = new Part(Resource);
-        root.AddMesh("Cart", Cart(), "Wood", "Paint", "Tyre", "Steel", "Roof_Yellow", "Roof_Red");
-        root.AddMesh("Goods", Goods(), "Paint", "Fries", "Iron", "Oil", "Gas_Red", "Steel");
-        root.AddMesh("Cabinet_Glass", CabinetGlass(), "Glass");
+        root.AddMesh("Cart", StallKit.Broadside(Cart()), "Wood", "Paint", "Tyre", "Steel", "Roof_Yellow", "Roof_Red");
+        root.AddMesh("Goods", StallKit.Broadside(Goods()), "Paint", "Fries", "Iron", "Oil", "Gas_Red", "Steel");
+        root.AddMesh("Cabinet_Glass", StallKit.Broadside(CabinetGlass()), "Glass");
         return root;
     }
 

@@ -40,8 +40,9 @@ public static class GolaGandaStallModeller
     public static Part Build()
     {
         var root = new Part(Resource);
-        root.AddMesh("Cart", Cart(), "Wood", "Paint", "Tyre", "Steel", "Umbrella_Pink", "Umbrella_Yellow");
-        root.AddMesh("Goods", Goods(), ["Wood", "Ice", "Iron_Red", "Steel", .. Syrups]);
+        root.AddMesh("Cart", StallKit.Broadside(Cart()), "Wood", "Paint", "Tyre", "Steel", "Umbrella_Pink",
+            "Umbrella_Yellow");
+        root.AddMesh("Goods", StallKit.Broadside(Goods()), ["Wood", "Ice", "Iron_Red", "Steel", .. Syrups]);
         return root;
     }
 

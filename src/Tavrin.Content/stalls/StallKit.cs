@@ -82,6 +82,17 @@ public static class StallKit
         builder.Slot = slot;
     }
 
+    /// <summary>
+    /// A cart turned a quarter round so that it stands broadside on: the game faces a stall's z axis across the road,
+    /// and a cart built along z would then show the street only its narrow end.
+    /// </summary>
+    public static MeshBuilder Broadside(MeshBuilder cart)
+    {
+        var turned = new MeshBuilder();
+        turned.Append(cart, Matrix4x4.CreateRotationY(MathF.PI / 2));
+        return turned;
+    }
+
     /// <summary>A turned vessel: a (radius, height) profile about the vertical through a point.</summary>
     public static void Vessel(MeshBuilder builder, Vector3 foot, IReadOnlyList<Vector2> profile, int segments)
     {

@@ -55,6 +55,11 @@ public sealed class StreetModelTests
         var far = Assert.Single(views, view => view.Node.Name == "LOD1");
         Assert.False(far.Enabled);
         Assert.InRange(far.Mesh!.TriangleCount, 100, FarBudget);
+        // Switching to the far version from a distance must not make the vehicle jump or swell.
+        var farBounds = far.WorldBounds;
+        foreach (var (near, distant) in new[] { (bounds.Min, farBounds.Min), (bounds.Max, farBounds.Max) })
+            Assert.True(Vector3.Distance(near, distant) < 0.25f,
+                $"{name}'s far version spans {farBounds}, not {bounds}");
         Assert.InRange(views.Where(view => view.Enabled).Sum(view => view.Mesh!.TriangleCount), 1000, VehicleBudget);
         var paint = root.Find("Body")!.GetAllInChildren<MeshView>()[0].Materials[0]!;
         Assert.Equal("CarPaint", paint.Name);
@@ -68,11 +73,12 @@ public sealed class StreetModelTests
         var (host, root) = Load("Traffic_Truck");
         using var _ = host;
         string[] bound = ["wheel_fl", "wheel_fr", "wheel_rl", "wheel_rr"];
-        var named = root.SelfAndDescendants().Where(node => bound.Any(word => node.Name.Contains(word,
-            StringComparison.OrdinalIgnoreCase)));
+        var named = root.SelfAndDescendants()
+            .Where(node => bound.Any(word => node.Name.Contains(word, StringComparison.OrdinalIgnoreCase)));
         Assert.Equal(["Wheel_FL", "Wheel_FR", "Wheel_RL", "Wheel_RR"], named.Select(node => node.Name).Order());
-        foreach (var (wheel, side, front) in new[] { ("Wheel_FL", -1, true), ("Wheel_FR", 1, true), ("Wheel_RL", -1,
-            false), ("Wheel_RR", 1, false) })
+        (string Wheel, int Side, bool Front)[] hubs =
+            [("Wheel_FL", -1, true), ("Wheel_FR", 1, true), ("Wheel_RL", -1, false), ("Wheel_RR", 1, false)];
+        foreach (var (wheel, side, front) in hubs)
             AssertHub(root, wheel, side, front);
         Assert.NotNull(root.Find("Body/Body_Shell"));
         Assert.NotNull(root.Find("Glazing"));

@@ -129,6 +129,7 @@ public static class TruckModeller
         Bonnet(shell);
         foreach (var x in new[] { -FrontTrack / 2, FrontTrack / 2 })
             Mudguard(shell, new Vector3(x, WheelRadius, FrontAxle), 0.17f, -62f, 70f);
+        shell.Slot = 2;
         Shapes.RoundedBox(shell, new Vector3(0, 0.70f, Nose - 0.11f), new Vector3(2.12f, 0.24f, 0.22f), 0.07f, 1);
         shell.Slot = 1;
         foreach (var x in new[] { -0.42f, 0.42f })
@@ -210,6 +211,18 @@ public static class TruckModeller
             var at = new Vector3(x, 2.90f, z + 0.055f);
             var (u, v) = (new Vector3(0.08f, 0, 0), new Vector3(0, 0.13f, 0));
             builder.AddFacingQuad(at - u, at - v, at + u, at + v, Vector3.UnitZ);
+        }
+        // A green diamond on a yellow ground on each side of the bonnet.
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var facing = new Vector3(side, 0, 0);
+            var at = new Vector3(side * 0.797f, 1.38f, 3.44f);
+            var (u, v) = (new Vector3(0, 0, 0.16f), new Vector3(0, 0.20f, 0));
+            builder.Slot = 1;
+            builder.AddFacingQuad(at - u - v, at + u - v, at + u + v, at - u + v, facing);
+            builder.Slot = 2;
+            var motif = at + facing * 0.004f;
+            builder.AddFacingQuad(motif - u * 0.8f, motif - v * 0.8f, motif + u * 0.8f, motif + v * 0.8f, facing);
         }
         // The doors carry a red panel with a yellow diamond, and a green band runs under the windows.
         foreach (var side in new[] { -1f, 1f })
@@ -458,9 +471,34 @@ public static class TruckModeller
         far.Slot = 4;
         Shapes.Extrude(far, ArchOutline(CabHalfWidth + 0.04f, Roof + 0.02f, 3.02f, 3.55f), CabFront + 0.01f,
             CabFront + 0.11f);
+        // From afar the painted sides still read as four bands of colour along the wooden bed.
+        var band = (BedFront - Tail - 0.30f) / 4;
+        var (bottom, top) = (BedFloor + 0.10f, BedTop - 0.14f);
+        for (var i = 0; i < 4; i++)
+        {
+            far.Slot = 4 + i % 3;
+            var (z0, z1) = (Tail + 0.15f + band * i + 0.05f, Tail + 0.15f + band * (i + 1) - 0.05f);
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var x = side * (WallHalfWidth + 0.006f);
+                far.AddFacingQuad(new(x, bottom, z0), new(x, bottom, z1), new(x, top, z1), new(x, top, z0),
+                    new Vector3(side, 0, 0));
+            }
+        }
+        var across = (WallHalfWidth * 2 - 0.24f) / 3;
+        for (var i = 0; i < 3; i++)
+        {
+            far.Slot = 4 + (i + 1) % 3;
+            var (x0, x1) = (-WallHalfWidth + 0.12f + across * i + 0.04f,
+                -WallHalfWidth + 0.12f + across * (i + 1) - 0.04f);
+            far.AddFacingQuad(new(x0, bottom, Tail - 0.006f), new(x1, bottom, Tail - 0.006f), new(x1, top,
+                Tail - 0.006f),
+                new(x0, top, Tail - 0.006f), -Vector3.UnitZ);
+        }
         far.Slot = 0;
         var part = new Part("LOD1") { Mesh = far, Visible = false };
-        part.Materials.AddRange(["CarPaint", "Trim_Dark", "Tint_Far", "Paint_Blue", "Paint_Red"]);
+        part.Materials.AddRange(["CarPaint", "Trim_Dark", "Tint_Far", "Wood", "Paint_Red", "Paint_Green",
+            "Paint_Yellow"]);
         return part;
     }
 }

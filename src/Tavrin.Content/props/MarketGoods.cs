@@ -67,6 +67,10 @@ public static class MarketGoods
                     new Vector3(0.024f, size.Y - 0.02f, wall));
         foreach (var x in new[] { -1f, 1f })
             Box(plastic, new Vector3(x * (hx - wall / 2), 0.11f, 0), new Vector3(wall, 0.2f, 0.024f));
+        // Hand grips: dark slots in the deep rims of the short sides.
+        foreach (var outward in new[] { Vector3.UnitX, -Vector3.UnitX })
+            Facade.Pane(crate, Interior, Facade.Wall(outward, hx, hz), new Vector2(hz, size.Y - 0.05f),
+                new Vector2(0.12f, 0.035f), 0.002f);
         crate.AddTo(root, "Crate", 30f);
         return root;
     }

@@ -26,12 +26,12 @@ public static class Trees
     /// <summary>A loose heap of rounded clumps, broad at the bottom, as a bush trimmed by hand.</summary>
     static readonly Clump[] PrivetMass =
     [
-        new(new(0.15f, 0.52f, 0.08f), new(0.36f, 0.4f, 0.36f), 0.15f, LeafDark, 21),
-        new(new(-0.15f, 0.56f, -0.06f), new(0.36f, 0.42f, 0.36f), 0.15f, Leaf, 22),
-        new(new(0.02f, 0.5f, -0.14f), new(0.34f, 0.38f, 0.34f), 0.15f, LeafDark, 23),
-        new(new(0, 0.95f, 0), new(0.4f, 0.42f, 0.4f), 0.15f, Leaf, 24),
-        new(new(0.1f, 1.27f, -0.05f), new(0.28f, 0.29f, 0.28f), 0.16f, LeafLight, 25),
-        new(new(-0.12f, 1.1f, 0.12f), new(0.25f, 0.26f, 0.25f), 0.16f, LeafDark, 26),
+        new(new(0.15f, 0.5f, 0.08f), new(0.38f, 0.38f, 0.36f), 0.15f, LeafDark, 21),
+        new(new(-0.16f, 0.55f, -0.06f), new(0.36f, 0.4f, 0.36f), 0.15f, Leaf, 22),
+        new(new(0.02f, 0.48f, -0.16f), new(0.34f, 0.36f, 0.34f), 0.15f, LeafDark, 23),
+        new(new(0, 0.92f, 0.02f), new(0.44f, 0.45f, 0.42f), 0.14f, Leaf, 24),
+        new(new(0.08f, 1.2f, -0.06f), new(0.32f, 0.36f, 0.32f), 0.16f, Leaf, 25),
+        new(new(-0.14f, 1.05f, 0.14f), new(0.28f, 0.3f, 0.28f), 0.16f, LeafLight, 26),
     ];
 
     public static Part Linden()

@@ -49,6 +49,24 @@ public sealed class CanalTests : IDisposable
     }
 
     [Fact]
+    public void Each_wet_stretch_has_a_bed_2_m_under_the_ground_a_metre_wider_than_the_channel()
+    {
+        var group = city.Find(MappedLandscapeStage.GroupName);
+        var beds = group.Children.Where(child => child.Name == MappedLandscapeStage.BedGroupName).ToList();
+        Assert.Equal(2, beds.Count);
+        // Test Minor's 25 stretches of 8 m, less the three by the lane.
+        var narrow = beds[0].Children.Where(child => child.Name == MappedLandscapeStage.BedName).ToList();
+        Assert.Equal(22, narrow.Count);
+        Assert.All(narrow, bed =>
+        {
+            Assert.Equal(new Vector3(CountrysideMap.NarrowCanalWidth + 1f, 0.4f, 8.5f), bed.Get<BoxCollider>()!.Size);
+            Assert.Equal(FieldY - 2.2f, bed.Position.Y, 4);
+            Assert.Equal(0f, bed.Position.Z, 4);
+            Assert.Equal(1f, MathF.Abs(bed.Forward.X), 4);
+        });
+    }
+
+    [Fact]
     public void A_wide_canal_gets_berms_and_a_narrow_one_flat_banks_beside_its_water()
     {
         var group = city.Find(MappedLandscapeStage.GroupName);

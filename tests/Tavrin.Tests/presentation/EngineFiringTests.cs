@@ -8,7 +8,7 @@ public sealed class EngineFiringTests
 {
     const int Rate = 48000;
 
-    /// <summary>Hz: the strongest frequency between 10 and 400 Hz, to half a hertz, of a Hann-windowed second.</summary>
+    /// <summary>Hz: the strongest frequency from 10 to 400 Hz, to half a hertz, of a Hann-windowed second.</summary>
     static float StrongestHz(float[] samples)
     {
         var best = (Hz: 0f, Power: 0.0);

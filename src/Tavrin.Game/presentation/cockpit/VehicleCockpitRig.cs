@@ -313,17 +313,19 @@ public sealed class VehicleCockpitRig : Component, ICockpitEye, ISteeringWheelTu
             cabinLight.Node.LocalPosition = EyeLocal + new Vector3(0, -0.12f, 0.3f);
     }
 
-    /// <summary>The steering wheel's turn, degrees, for a front wheel's angle: the lock setting at full lock.</summary>
+    /// <summary>The steering wheel's turn, degrees, for a steering angle: the lock setting at full lock.</summary>
     public static float WheelTurnDegrees(float steerAngle, float lockRangeRadians, int lockDegrees) =>
         -Scalar.Clamp(steerAngle / lockRangeRadians, -1f, 1f) * lockDegrees;
 
     void TurnSteeringWheel()
     {
-        if (!vehicle.IsLive() || vehicle.wheels.Length == 0 || vehicle.wheels[0] is not { } front)
+        if (!vehicle.IsLive())
             return;
         var range = vehicle.config is { } config ? MathF.Max(config.maxSteerRad, MinLockRadians) : DefaultLockRadians;
         var lockDegrees = Scene.Preferences.GetInt(WheelLockKey, DefaultWheelLockDegrees);
-        var angle = WheelTurnDegrees(front.steerAngle, range, lockDegrees);
+        // The steering's own angle, not a road wheel's: the front wheels toe to different angles in a turn, so
+        // following one of them would stop the rim short of the lock one way and hold it at the lock the other way.
+        var angle = WheelTurnDegrees(vehicle.steerAngle, range, lockDegrees);
         if (wheelNode is { IsAlive: true })
         {
             var q = Quaternion.CreateFromAxisAngle(wheelAxis, angle * Scalar.RadiansPerDegree);

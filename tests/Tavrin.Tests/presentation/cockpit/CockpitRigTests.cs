@@ -124,7 +124,7 @@ public sealed class CockpitRigTests
         cabin.Scene.Preferences.SetInt(VehicleCockpitRig.WheelLockKey, lockDegrees);
         var centre = WheelCentre(cabin, out var wheel);
         var rest = wheel.LocalRotation;
-        cabin.Vehicle.wheels[0].steerAngle = shareOfLock * cabin.Vehicle.config!.maxSteerRad;
+        cabin.Vehicle.steerAngle = shareOfLock * cabin.Vehicle.config!.maxSteerRad;
 
         cabin.Host.Step();
 

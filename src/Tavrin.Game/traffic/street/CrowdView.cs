@@ -10,6 +10,7 @@ public sealed class CrowdView
     public const float WalkerBoxM = 2.5f;
     public const float WalkerBoxLiftM = 1f;
 
+    readonly List<Camera> cameras = [];
     Frustum frustum;
 
     public Camera? Camera { get; private set; }
@@ -31,11 +32,13 @@ public sealed class CrowdView
     public bool PedInView(Vector3 p) => Camera.IsLive() && Camera.IsActiveAndEnabled && frustum.Intersects(
         Bounds.FromCenter(p + Vector3.UnitY * WalkerBoxLiftM, new Vector3(WalkerBoxM)));
 
-    static Camera? MainCamera(Scene scene)
+    /// <summary>The camera that draws the screen: the main one, else the first without a target.</summary>
+    Camera? MainCamera(Scene scene)
     {
+        cameras.Clear();
         Camera? fallback = null;
-        foreach (var component in scene.Components)
-            if (component is Camera { IsActiveAndEnabled: true, Target: null } camera)
+        foreach (var camera in scene.FindAll(cameras))
+            if (camera.Target is null)
             {
                 if (camera.IsMain)
                     return camera;

@@ -94,7 +94,7 @@ public sealed class PedestrianCrowd(Node walkersRoot, StreetFigures figures, Ran
             return;
         NextSpawnTick = time + RefillSeconds;
         var alive = Release(focus);
-        var wanted = DesiredWalkers(focus, routes.IsUrbanPosition, DensityScale);
+        var wanted = DesiredWalkers(focus, routes, DensityScale);
         var burst = !InitialBurstDone;
         InitialBurstDone = true;
         if (alive >= wanted)
@@ -127,7 +127,7 @@ public sealed class PedestrianCrowd(Node walkersRoot, StreetFigures figures, Ran
     }
 
     /// <summary>Walkers wanted round the players: a built-up area wants more, and a player near another adds less.</summary>
-    public static int DesiredWalkers(IReadOnlyList<Vector3> focus, Func<Vector3, bool> isUrban, float density)
+    public static int DesiredWalkers(IReadOnlyList<Vector3> focus, IStreetRoutes routes, float density)
     {
         var sum = 0f;
         for (var i = 0; i < focus.Count; i++)
@@ -140,7 +140,7 @@ public sealed class PedestrianCrowd(Node walkersRoot, StreetFigures figures, Ran
                     nearest = MathF.Min(nearest, Vector3.Distance(focus[i], focus[j]));
                 weight = Scalar.Saturate(nearest / (2f * PedRadius));
             }
-            sum += weight * (isUrban(focus[i]) ? UrbanWalkersPerPlayer : RuralWalkersPerPlayer);
+            sum += weight * (routes.IsUrbanPosition(focus[i]) ? UrbanWalkersPerPlayer : RuralWalkersPerPlayer);
         }
         return Scalar.Clamp(Scalar.Round(sum * density), MinWantedWalkers, MaxWalkers);
     }

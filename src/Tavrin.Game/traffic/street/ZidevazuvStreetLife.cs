@@ -51,6 +51,12 @@ public sealed class ZidevazuvStreetLife : Component, ICityStreetLife
 
     public IReadOnlyList<WalkingNpc> Walkers => crowd?.Walkers ?? [];
 
+    /// <summary>
+    /// After the traffic: walkers draw from the traffic's generator when they pick a spot or the next road, so the
+    /// two take their turns in a fixed order every frame.
+    /// </summary>
+    public override int Order => 1;
+
     public void Populate(ZidevazuvCityData data)
     {
         Clear();

@@ -16,6 +16,9 @@ sealed class StraightRoutes(params float[] lengths) : IStreetRoutes
 
     public List<Vector3> Focus { get; } = [];
 
+    /// <summary>Whether the whole map counts as built-up.</summary>
+    public bool Urban { get; init; } = true;
+
     public int RouteCount => lengths.Length;
 
     public IReadOnlyList<Vector3> FocusPositions => Focus;
@@ -43,5 +46,5 @@ sealed class StraightRoutes(params float[] lengths) : IStreetRoutes
         return false;
     }
 
-    public bool IsUrbanPosition(Vector3 p) => true;
+    public bool IsUrbanPosition(Vector3 p) => Urban;
 }

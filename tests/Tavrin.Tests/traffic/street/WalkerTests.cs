@@ -128,6 +128,6 @@ public sealed class WalkerTests : IDisposable
         float[] playersAlongX, float density, bool urban, int wanted)
     {
         var focus = playersAlongX.Select(x => new Vector3(x, 0, 0)).ToList();
-        Assert.Equal(wanted, PedestrianCrowd.DesiredWalkers(focus, _ => urban, density));
+        Assert.Equal(wanted, PedestrianCrowd.DesiredWalkers(focus, new StraightRoutes { Urban = urban }, density));
     }
 }

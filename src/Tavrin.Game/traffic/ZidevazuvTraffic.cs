@@ -1,17 +1,27 @@
 using System.Globalization;
+using Tavrin.Gameplay;
 
 namespace Tavrin.World;
 
 /// <summary>
 /// Moving traffic on the city's roads, pooled round the players. A thin front over the route graph and its road
-/// queries, which pedestrians share. Street life adds it to "MovingTraffic" and calls <see cref="Spawn"/> once, after
-/// the city is built. Its own generator decides spawning, driving choices and the random road queries, in the order
-/// they happen, so one seed repeats the same traffic.
+/// queries (which pedestrians share), the population and its pool, vehicle building and posing, the drivers and their
+/// horns. Street life adds it to "MovingTraffic" and calls <see cref="Spawn"/> once, after the city is built. Its own
+/// generator decides spawning, driving choices and the random road queries, in the order they happen, so one seed
+/// repeats the same traffic; reactions to hits and to the player's signals use the shared generator.
 /// </summary>
 public sealed class ZidevazuvTraffic : Component
 {
     public const int Seed = 20261209;
     public const float GridCell = RouteGraph.GridCell;
+    public const float GroundProbeTop = TrafficPose.GroundProbeTop;
+
+    /// <summary>
+    /// s: the longest frame traffic moves by, so a stall does not throw vehicles through one another.
+    /// </summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    public static IReadOnlyList<string> DriverPeople => TrafficModels.DriverPeople;
 
     /// <summary>Upper bound of the wanted number of vehicles.</summary>
     public int maxCars = 240;
@@ -35,10 +45,27 @@ public sealed class ZidevazuvTraffic : Component
     public ZidevazuvMapBuilder? mapBuilder;
 
     readonly RouteGraph graph;
-    readonly TrafficHorns horns = new();
+    readonly TrafficView view = new();
+    readonly TrafficPlayers players = new();
+    readonly TrafficFocus focus = new();
+    readonly TrafficPool pool;
+    readonly TrafficHorns horns;
     PavementFinder? pavements;
+    TrafficVehicleFactory? factory;
+    TrafficPose? pose;
+    TrafficPopulation? population;
+    TrafficDriver? driver;
+    TrafficHits? hits;
+    Action<Node>? signalHandler;
+    int qualityTier = 2;
+    float densityScale = 0.95f;
 
-    public ZidevazuvTraffic() => graph = new RouteGraph(rng);
+    public ZidevazuvTraffic()
+    {
+        graph = new RouteGraph(rng);
+        pool = new TrafficPool(rng);
+        horns = new TrafficHorns(view, rng);
+    }
 
     public List<Route> routes => graph.routes;
 
@@ -49,6 +76,30 @@ public sealed class ZidevazuvTraffic : Component
     public List<RingSpot> ringScratch => graph.ringScratch;
 
     public int RouteCount => graph.routes.Count;
+
+    /// <summary>Every vehicle ever built, active or pooled, in the order they were built.</summary>
+    public List<Car> cars => pool.cars;
+
+    /// <summary>The points traffic lives round: the local player first, then remote players near enough.</summary>
+    public IReadOnlyList<Vector3> FocusPositions => focus.focus;
+
+    public float DensityScale => densityScale;
+
+    public int QualityTier => qualityTier;
+
+    /// <summary>The camera traffic hides from and honks within reach of.</summary>
+    public TrafficView View => view;
+
+    public TrafficPlayers Players => players;
+
+    public static Style StyleOf(Profile profile) => Style.Of(profile);
+
+    /// <summary>Thins or thickens the traffic for a graphics tier 0..3.</summary>
+    public void SetQualityTier(int tier)
+    {
+        qualityTier = Math.Clamp(tier, 0, 3);
+        densityScale = tier <= 0 ? 0.35f : tier == 1 ? 0.62f : tier == 2 ? 0.95f : 1.75f;
+    }
 
     /// <summary>Builds the route graph from the city map; the spawn point is accepted and not used.</summary>
     public void Spawn(ZidevazuvCityData? cityData, Vector2 spawnPos)
@@ -64,14 +115,19 @@ public sealed class ZidevazuvTraffic : Component
                 graph.Add(route);
         }
         BuildJunctions();
+        signalHandler = Driver.OnPlayerSignal;
+        DrivingSignals.PlayerHorn += signalHandler;
+        DrivingSignals.PlayerFlash += signalHandler;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"[ZidevazuvTraffic] {RouteCount} drivable roads indexed (including villages/unpaved); "
             + $"up to {maxCars} vehicles around real players"));
     }
 
-    public static Route? BuildRoute(ZidevazuvRoad road, ZidevazuvMapBuilder? builder) => RouteBuilder.Build(road, builder);
+    public static Route? BuildRoute(ZidevazuvRoad road, ZidevazuvMapBuilder? builder) =>
+        RouteBuilder.Build(road, builder);
 
-    public static Vector3 SampleRoute(Route route, float s, out Vector3 dir) => RouteGraph.SampleRoute(route, s, out dir);
+    public static Vector3 SampleRoute(Route route, float s, out Vector3 dir) =>
+        RouteGraph.SampleRoute(route, s, out dir);
 
     public void BuildJunctions() => graph.BuildJunctions();
 
@@ -110,4 +166,109 @@ public sealed class ZidevazuvTraffic : Component
     public bool FindSpot(Vector3 probe, out Route? route, out float s) => graph.FindSpot(probe, out route, out s);
 
     public bool IsUrbanPosition(Vector3 p) => RouteBuilder.IsUrban(mapBuilder, p);
+
+    protected override void OnFrame()
+    {
+        var dt = Clock.DeltaTime;
+        view.Refresh(Scene);
+        players.Refresh(Scene, Clock.Time);
+        if (graph.routes.Count == 0)
+            return;
+        Population.ManagePopulation(Clock.Time);
+        dt = MathF.Min(dt, MaxFrameSeconds);
+        var cars = pool.cars;
+        for (var i = 0; i < cars.Count; i++)
+        {
+            var car = cars[i];
+            if (!car.active)
+                continue;
+            car.hitCooldown -= dt;
+            if (car.knocked)
+                Pose.StepKnocked(car, dt);
+            else
+            {
+                Driver.Step(car, dt, Clock.Time);
+                if (!car.active)
+                    continue;
+                Pose.Place(car, dt);
+            }
+            car.flare?.Update();
+            car.indicators?.Update();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (signalHandler is null)
+            return;
+        DrivingSignals.PlayerHorn -= signalHandler;
+        DrivingSignals.PlayerFlash -= signalHandler;
+    }
+
+    TrafficVehicleFactory Factory => factory ??= new TrafficVehicleFactory(Node, pool.cars, rng, this);
+
+    TrafficPose Pose => pose ??= new TrafficPose(Scene.Physics, view, TrafficPool.Despawn);
+
+    TrafficPopulation Population =>
+        population ??= new TrafficPopulation(this, graph, pool, Factory, focus, view, players, Pose, rng);
+
+    TrafficDriver Driver =>
+        driver ??= new TrafficDriver(graph, pool, focus, view, players, horns, rng, Scene.Runtime.Random);
+
+    TrafficHits Hits => hits ??= new TrafficHits(pool.cars, horns, Scene.Runtime.Random);
+
+    /// <summary>Builds one pooled vehicle of a kind, inactive; a kind without a model becomes a car.</summary>
+    public Car? CreateCar(Kind kind) => Factory.CreateCar(kind);
+
+    public Car? AcquireVehicle(Kind kind) => pool.AcquireVehicle(kind, VehiclePresets.CarSlotCount, maxCars, Factory);
+
+    public Car? Activate(Route route, float s, int dir) => Population.Activate(route, s, dir, Clock.Time);
+
+    public void Despawn(Car car) => TrafficPool.Despawn(car);
+
+    public Kind PickKind(Route route) => Population.PickKind(route);
+
+    public bool HasModel(string path) => TrafficModels.HasModel(Scene.Resources, path);
+
+    public int DesiredCars() => Population.DesiredCars();
+
+    public void ManagePopulation() => Population.ManagePopulation(Clock.Time);
+
+    public void RefreshPlayers() => players.Refresh(Scene, Clock.Time);
+
+    public Vector3 LocalPlayerPos() => players.LocalPlayerPos(view.cam);
+
+    public void BuildFocus() => focus.Build(LocalPlayerPos(), players.remotePlayers, areaRadius);
+
+    public float NearestFocusDist(Vector3 p) => focus.NearestFocusDist(p);
+
+    public bool InView(Vector3 p, float pad) => view.InView(p, pad);
+
+    public bool SpawnHidden(Vector3 p) => Population.SpawnHidden(p);
+
+    public static bool RouteClear(Route route, float s, float span) => TrafficPool.RouteClear(route, s, span);
+
+    public bool WorldClear(Vector3 p, float minDist, Car? ignore) => pool.WorldClear(p, minDist, ignore);
+
+    public void Place(Car car, float dt) => Pose.Place(car, dt);
+
+    public void StepKnocked(Car car, float dt) => Pose.StepKnocked(car, dt);
+
+    /// <summary>The player's vehicle has touched a traffic vehicle's hitbox.</summary>
+    public void OnHit(Node trafficGo, Collider other) => Hits.OnHit(trafficGo, other);
+
+    public void Step(Car car, float dt) => Driver.Step(car, dt, Clock.Time);
+
+    public void ChangeLane(Car car, float lane, int side) => Driver.ChangeLane(car, lane, side);
+
+    public static float GapTo(Car car, Node? other) => TrafficDriver.GapTo(car, other);
+
+    public void Honk(Car car, int toots) => horns.Honk(car, toots);
+
+    public static bool LaneFree(Car car, float lane, float span, float tol) =>
+        TrafficDriver.LaneFree(car, lane, span, tol);
+
+    public void MakeWay(Car car) => Driver.MakeWay(car);
+
+    public void OnPlayerSignal(Node player) => Driver.OnPlayerSignal(player);
 }

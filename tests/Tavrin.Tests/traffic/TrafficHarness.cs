@@ -2,14 +2,23 @@ using Tavrin.World;
 
 namespace Tavrin.Tests.Traffic;
 
-/// <summary>A headless scene with the traffic on its own node, its graph built from a map.</summary>
+/// <summary>
+/// A headless scene with the traffic on its own node, its graph built from a map. The resources are the game's own
+/// less the traffic-only models, so every test sees the same vehicles whether those models have been made or not:
+/// cars of every slot, drivers, horns.
+/// </summary>
 sealed class TrafficHarness : IDisposable
 {
-    public TrafficHarness(ZidevazuvCityData map, Action<Scene>? furnish = null)
+    static readonly Lazy<string> CarsOnly = new(() => ResourcesWithout("Traffic_"));
+
+    public TrafficHarness(ZidevazuvCityData map, Action<Scene>? furnish = null,
+        Action<ZidevazuvTraffic>? configure = null)
     {
-        Host = new HeadlessHost(new RuntimeOptions { ResourceFolder = AppContext.BaseDirectory });
+        Host = new HeadlessHost(new RuntimeOptions { ResourceFolder = CarsOnly.Value });
         Host.Load("traffic", scene => furnish?.Invoke(scene));
-        Traffic = Host.Scene.CreateNode("MovingTraffic").Add(new ZidevazuvTraffic());
+        var traffic = new ZidevazuvTraffic();
+        configure?.Invoke(traffic);
+        Traffic = Host.Scene.CreateNode("MovingTraffic").Add(traffic);
         Traffic.Spawn(map, Vector2.Zero);
     }
 
@@ -21,5 +30,24 @@ sealed class TrafficHarness : IDisposable
 
     public Route Route(int id) => Traffic.routes[id];
 
+    /// <summary>Traffic that spawns nothing by itself: the spawning ring lies beyond the area.</summary>
+    public static void NoSpawning(ZidevazuvTraffic traffic) => traffic.minSpawnDistance = 10_000f;
+
     public void Dispose() => Host.Dispose();
+
+    /// <summary>A folder of links to the built resources, leaving out files whose names begin with a prefix.</summary>
+    static string ResourcesWithout(string prefix)
+    {
+        var source = Path.Combine(AppContext.BaseDirectory, ResourceLibrary.FolderName);
+        var folder = Path.Combine(Path.GetTempPath(), "tavrin-traffic-" + Guid.NewGuid().ToString("N"));
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            if (Path.GetFileName(file).StartsWith(prefix, StringComparison.Ordinal))
+                continue;
+            var link = Path.Combine(folder, ResourceLibrary.FolderName, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(link)!);
+            File.CreateSymbolicLink(link, file);
+        }
+        return folder;
+    }
 }

@@ -13,7 +13,8 @@ static class TrafficMaps
     };
 
     /// <summary>A map of these roads; a null stands for a damaged entry in the file.</summary>
-    public static ZidevazuvCityData Of(params ZidevazuvRoad?[] roads) => new() { roads = [.. roads.Select(road => road!)] };
+    public static ZidevazuvCityData Of(params ZidevazuvRoad?[] roads) =>
+        new() { roads = [.. roads.Select(road => road!)] };
 
     /// <summary>
     /// A crossroads: an east-west road of 200 m from (−100, 0) to (100, 0) through a point at the origin, and a

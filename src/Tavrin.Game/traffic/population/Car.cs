@@ -77,7 +77,9 @@ public sealed class Car
     /// <summary>Speed along the route; never below 0.</summary>
     public float speed;
 
-    /// <summary>The current and the wanted sideways offset from the centre line, positive to the left of travel.</summary>
+    /// <summary>
+    /// The current and the wanted sideways offset from the centre line, positive to the left of travel.
+    /// </summary>
     public float lane;
 
     public float laneTarget;
@@ -93,13 +95,16 @@ public sealed class Car
 
     public HeadlightFlare? flare;
 
-    /// <summary>The body's box in the vehicle's own frame: x half-extent is the half-width, z the half-length.</summary>
+    /// <summary>
+    /// The body's box in the vehicle's own frame: x half-extent is the half-width, z the half-length.
+    /// </summary>
     public Bounds bounds;
 
     /// <summary>Front left, front right, rear left, rear right; a bike uses the first and the third.</summary>
     public Node?[] wheels = new Node?[4];
 
-    public Quaternion[] wheelBase = [Quaternion.Identity, Quaternion.Identity, Quaternion.Identity, Quaternion.Identity];
+    public Quaternion[] wheelBase =
+        [Quaternion.Identity, Quaternion.Identity, Quaternion.Identity, Quaternion.Identity];
     public float wheelRadius = DefaultWheelRadius;
     public float spin;
     public float steer;
@@ -109,6 +114,12 @@ public sealed class Car
     public float groundOffset;
 
     public bool headingSet;
+
+    /// <summary>
+    /// Held at a route end until the next route is clear. Vehicles waiting there do not block one another's way in,
+    /// or two meeting at a junction would wait for each other for ever.
+    /// </summary>
+    public bool waiting;
 
     /// <summary>kg, by kind, for the exchange of momentum in a hit.</summary>
     public float Mass => kind switch

@@ -62,7 +62,9 @@ public static class RouteBuilder
         };
     }
 
-    /// <summary>Whether a point lies in the built-up area, by the city's outline or else by distance from the origin.</summary>
+    /// <summary>
+    /// Whether a point lies in the built-up area, by the city's outline or else by distance from the origin.
+    /// </summary>
     public static bool IsUrban(ZidevazuvMapBuilder? builder, Vector3 point) => builder is not null
         ? builder.IsUrbanAt(point.X, point.Z)
         : new Vector2(point.X, point.Z).Length() < FallbackUrbanRadius;

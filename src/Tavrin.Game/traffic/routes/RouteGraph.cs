@@ -29,7 +29,9 @@ public sealed class RouteGraph(RandomStream rng)
     /// <summary>degrees: a sharper turn onto the next route would be a U-turn at the junction.</summary>
     public const float MaxTurnDegrees = 140f;
 
-    /// <summary>degrees: the most a random draw adds to a turn, so straight on wins most often but not always.</summary>
+    /// <summary>
+    /// degrees: the most a random draw adds to a turn, so straight on wins most often but not always.
+    /// </summary>
     public const float TurnRandomDegrees = 70f;
 
     public readonly List<Route> routes = [];
@@ -56,7 +58,9 @@ public sealed class RouteGraph(RandomStream rng)
         }
     }
 
-    /// <summary>The centre-line point at arc length s (clamped to the route), and the unit direction of rising s there.</summary>
+    /// <summary>
+    /// The centre-line point at arc length s (clamped to the route), and the unit direction of rising s there.
+    /// </summary>
     public static Vector3 SampleRoute(Route route, float s, out Vector3 dir)
     {
         s = Math.Clamp(s, 0f, route.length);
@@ -162,7 +166,9 @@ public sealed class RouteGraph(RandomStream rng)
         return next is not null;
     }
 
-    /// <summary>The sample nearest to a point, horizontally, among the nine grid cells round it; the first on ties.</summary>
+    /// <summary>
+    /// The sample nearest to a point, horizontally, among the nine grid cells round it; the first on ties.
+    /// </summary>
     public bool FindSpot(Vector3 probe, out Route? route, out float s)
     {
         route = null;
@@ -188,7 +194,9 @@ public sealed class RouteGraph(RandomStream rng)
         return route is not null;
     }
 
-    /// <summary>Fills the list with every sample whose horizontal distance from the centre lies between the radii.</summary>
+    /// <summary>
+    /// Fills the list with every sample whose horizontal distance from the centre lies between the radii.
+    /// </summary>
     public void CollectRingSpots(Vector3 center, float minR, float maxR, List<RingSpot> results)
     {
         results.Clear();
@@ -209,7 +217,9 @@ public sealed class RouteGraph(RandomStream rng)
             }
     }
 
-    /// <summary>One sample of the ring, chosen at random; false with none, id −1, s 0 and the origin when it is empty.</summary>
+    /// <summary>
+    /// One sample of the ring, chosen at random; false with none, id −1, s 0 and the origin when it is empty.
+    /// </summary>
     public bool TrySampleRoadPointInRing(Vector3 center, float minR, float maxR, out int routeId, out float s,
         out Vector3 worldPos)
     {

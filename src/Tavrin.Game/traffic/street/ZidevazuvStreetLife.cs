@@ -91,6 +91,7 @@ public sealed class ZidevazuvStreetLife : Component, ICityStreetLife
         pedDensityScale = StreetQuality.WalkerDensityOf(tier);
         if (crowd is not null)
             crowd.DensityScale = pedDensityScale;
+        traffic?.SetQualityTier(StreetQuality.Tier(tier));
     }
 
     /// <summary>Removes everything the last fill made, and stops listening to the horn until the next.</summary>
@@ -143,7 +144,6 @@ public sealed class ZidevazuvStreetLife : Component, ICityStreetLife
         view.Refresh(Scene);
         FindPlayerCar();
         var time = Clock.Time;
-        routes?.Refresh();
         crowd?.ManageWalkers(routes, time);
         crowd?.Step(MathF.Min(Clock.FrameDeltaTime, MaxFrameSeconds), time, routes, playerCarRb, Scene.Runtime.Random);
         VendorMotion.Step(vendors, time);

@@ -91,15 +91,16 @@ public sealed class CrowdScenarioTests
         using var town = new StreetLifeHarness(Town());
         town.Host.Step(1, Frame);
         var walker = town.StreetLife.Walkers[0].root!;
+        walker.Position = new Vector3(0f, 0.02f, 0f);
         var car = town.Scene.CreateNode("Car");
         foreach (var (distance, scared) in new[] { (18f, true), (18.1f, false) })
         {
-            car.Position = walker.Position + new Vector3(distance * 0.6f, 0.5f, distance * 0.8f);
+            car.Position = new Vector3(distance, 0.5f, 0f);
             town.StreetLife.ScatterPedestrians(car);
             var record = town.StreetLife.Walkers[0];
             Assert.Equal(scared ? 2.5f : 0f, record.scared);
             if (scared)
-                Assert.Equal(-0.8f, record.away.Z, 3);
+                Assert.Equal(-Vector3.UnitX, record.away);
             town.StreetLife.crowd!.Walkers[0] = record with { scared = 0f };
         }
 

@@ -148,9 +148,10 @@ public sealed class PedestrianCrowd(Node walkersRoot, StreetFigures figures, Ran
     /// <summary>The horizontal distance to the nearest player; the largest float with none, m.</summary>
     public static float NearestPedFocusDist(IReadOnlyList<Vector3> focus, Vector3 p)
     {
+        // By index: a foreach over the interface would box its enumerator on every call.
         var nearest = float.MaxValue;
-        foreach (var point in focus)
-            nearest = MathF.Min(nearest, Vector2.Distance(new Vector2(point.X, point.Z), new Vector2(p.X, p.Z)));
+        for (var i = 0; i < focus.Count; i++)
+            nearest = MathF.Min(nearest, Vector2.Distance(new Vector2(focus[i].X, focus[i].Z), new Vector2(p.X, p.Z)));
         return nearest;
     }
 

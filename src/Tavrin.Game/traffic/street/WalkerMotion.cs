@@ -56,7 +56,9 @@ public static class WalkerMotion
             v = ScaredSpeedFactor * w.speed;
         }
         var flat = Vectors.MoveTowards(new Vector2(position.X, position.Z), new Vector2(target.X, target.Z), v * dt);
-        var moved = new Vector3(flat.X, Scalar.Approach(position.Y, target.Y, ClimbMps * dt), flat.Y);
+        // The feet follow the ground underfoot, so that a walker crossing a raised road walks on it, not through it.
+        var groundY = ground.WalkableHeight(flat.X, flat.Y, position.Y, target.Y);
+        var moved = new Vector3(flat.X, Scalar.Approach(position.Y, groundY, ClimbMps * dt), flat.Y);
         var travel = Flat(moved - start);
         var rotation = root.Rotation;
         if (travel.LengthSquared() > 1e-8f)

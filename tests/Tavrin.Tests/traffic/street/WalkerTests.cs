@@ -71,6 +71,42 @@ public sealed class WalkerTests : IDisposable
         Assert.True(Vector3.Dot(walker.root.Forward, -Vector3.UnitZ) > 0.95f, "the walker faces back south");
     }
 
+    [Fact]
+    public void A_walker_steps_up_onto_a_raised_road_but_walks_past_a_parked_car_at_its_own_height()
+    {
+        Node Block(string name, float z, float height)
+        {
+            var block = host.Scene.CreateNode(name);
+            block.Position = new Vector3(StraightRoutes.PavementOffsetM, height / 2f, z);
+            block.Add(new BoxCollider { Size = new Vector3(4f, height, 3f) });
+            return block;
+        }
+        var street = host.Scene.CreateNode("Street");
+        street.Position = new Vector3(0f, -0.5f, 50f);
+        street.Add(new BoxCollider { Size = new Vector3(40f, 1f, 120f) });
+        Block("RaisedRoad", 20f, 0.3f);
+        Block("ParkedCar", 30f, 1.45f);
+        var routes = new StraightRoutes(100f);
+        var walker = WalkerAt(10f, 1);
+        var highest = 0f;
+        var past = 1f;
+        var onTheRoad = 0f;
+        for (var frame = 0; frame < 25 * 60; frame++)
+        {
+            WalkerMotion.Walk(ref walker, 1f / 60f, frame / 60f, routes, ground);
+            var p = walker.root!.Position;
+            highest = MathF.Max(highest, p.Y);
+            if (p.Z is > 19f and < 21f)
+                onTheRoad = MathF.Max(onTheRoad, p.Y);
+            if (p.Z > 24f)
+                past = MathF.Min(past, p.Y);
+        }
+        Assert.True(walker.rs > 35f, "the walker got past the car");
+        Assert.Equal(0.3f, onTheRoad, 2);
+        Assert.Equal(0f, past, 2);
+        Assert.True(highest < 0.31f, $"the walker rose to {highest} m");
+    }
+
     [Theory]
     [InlineData(1.7f, 0f, false)]
     [InlineData(20f, 0f, true)]

@@ -85,6 +85,19 @@ public sealed class CrowdScenarioTests
             Assert.Equal(walker.speed * 40f, walked[walker.root!], walker.speed * 40f * 0.05f);
     }
 
+    [Theory]
+    [InlineData(0, 26)]
+    [InlineData(3, 99)]
+    public void The_graphics_tier_thins_or_thickens_the_crowd_and_reaches_the_traffic(int tier, int wanted)
+    {
+        using var town = new StreetLifeHarness(Town());
+        town.StreetLife.SetQualityTier(tier);
+        town.Host.Run(15, Frame);
+        // 64 town walkers at 0.4 and 1.55 times, rounded.
+        Assert.Equal(wanted, Active(town).Count);
+        Assert.Equal(tier, town.StreetLife.traffic!.QualityTier);
+    }
+
     [Fact]
     public void A_horn_scares_walkers_within_18_m_and_a_second_fill_listens_to_it_once()
     {

@@ -9,12 +9,12 @@ namespace Tavrin.Tests.Traffic;
 /// </summary>
 sealed class TrafficHarness : IDisposable
 {
-    static readonly Lazy<string> CarsOnly = new(() => ResourcesWithout("Traffic_"));
+    static readonly Lazy<string> CarsOnly = new(() => ResourcesWithout("Traffic_", new Dictionary<string, string>()));
 
     public TrafficHarness(ZidevazuvCityData map, Action<Scene>? furnish = null,
-        Action<ZidevazuvTraffic>? configure = null)
+        Action<ZidevazuvTraffic>? configure = null, string? resourceFolder = null)
     {
-        Host = new HeadlessHost(new RuntimeOptions { ResourceFolder = CarsOnly.Value });
+        Host = new HeadlessHost(new RuntimeOptions { ResourceFolder = resourceFolder ?? CarsOnly.Value });
         Host.Load("traffic", scene => furnish?.Invoke(scene));
         var traffic = new ZidevazuvTraffic();
         configure?.Invoke(traffic);
@@ -35,11 +35,15 @@ sealed class TrafficHarness : IDisposable
 
     public void Dispose() => Host.Dispose();
 
-    /// <summary>A folder of links to the built resources, leaving out files whose names begin with a prefix.</summary>
-    static string ResourcesWithout(string prefix)
+    /// <summary>
+    /// A folder of links to the built resources, leaving out files whose names begin with a prefix, with stand-ins:
+    /// each maps a resource file to the built file it links to instead.
+    /// </summary>
+    public static string ResourcesWithout(string prefix, IReadOnlyDictionary<string, string> standIns)
     {
         var source = Path.Combine(AppContext.BaseDirectory, ResourceLibrary.FolderName);
         var folder = Path.Combine(Path.GetTempPath(), "tavrin-traffic-" + Guid.NewGuid().ToString("N"));
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(folder, recursive: true);
         foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
         {
             if (Path.GetFileName(file).StartsWith(prefix, StringComparison.Ordinal))
@@ -48,6 +52,9 @@ sealed class TrafficHarness : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(link)!);
             File.CreateSymbolicLink(link, file);
         }
+        foreach (var (resource, builtFile) in standIns)
+            File.CreateSymbolicLink(Path.Combine(folder, ResourceLibrary.FolderName, resource),
+                Path.Combine(source, builtFile));
         return folder;
     }
 }

@@ -15,7 +15,7 @@ public sealed class TrafficView
     /// <summary>Finds the camera once, and takes its view for this frame.</summary>
     public void Refresh(Scene scene)
     {
-        if (cam is null && SceneCameras.Main(scene) is { } main)
+        if (!camComp.IsLive() && SceneCameras.Main(scene) is { } main)
         {
             camComp = main;
             cam = main.Node;

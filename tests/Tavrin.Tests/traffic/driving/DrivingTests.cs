@@ -92,4 +92,44 @@ public sealed class DrivingTests
         Assert.False(car.active);
         Assert.True(standing.active);
     }
+
+    [Fact]
+    public void A_vehicle_behind_one_standing_still_stops_with_its_drivers_gap_of_clear_road()
+    {
+        using var harness = new TrafficHarness(Of(Road("residential", 4, (-100, 0), (100, 0))),
+            configure: TrafficHarness.NoSpawning);
+        var standing = Drive(harness, 0, 70f, 1, Profile.Normal);
+        standing.stopFor = 1000f;
+        var car = Drive(harness, 0, 30f, 1, Profile.Elder);
+
+        harness.Host.Run(12);
+
+        // An elder keeps 5 m clear; it closes the last metres ever more slowly, so it stops a little short of that.
+        var clear = standing.s - car.s - (standing.bounds.Extents.Z + car.bounds.Extents.Z);
+        Assert.True(car.active);
+        Assert.InRange(clear, 5f, 5.5f);
+        Assert.True(car.speed < 0.35f);
+    }
+
+    [Fact]
+    public void The_players_horn_from_behind_makes_the_vehicles_ahead_pull_over_and_oncoming_ones_are_left_alone()
+    {
+        using var harness = new TrafficHarness(Of(Road("secondary", 10, (-100, 0), (100, 0))),
+            configure: TrafficHarness.NoSpawning);
+        var ahead = Drive(harness, 0, 130f, 1, Profile.Elder);
+        var farAhead = Drive(harness, 0, 160f, 1, Profile.Elder);
+        var oncoming = Drive(harness, 0, 120f, -1, Profile.Elder);
+        var player = harness.Scene.CreateNode("Player");
+        player.SetWorldPose(new Vector3(0, 0.5f, 0), Angles.Yaw(90f));
+
+        harness.Traffic.OnPlayerSignal(player);
+
+        // 30 m ahead and on the line: it makes way, signalling first as an elder always does.
+        Assert.Equal(3.5f, ahead.yieldFor);
+        Assert.True(ahead.hasPending);
+        Assert.Equal(harness.Route(0).OuterLane + 0.9f, ahead.pendingLane, 4);
+        // 60 m ahead is beyond the horn's reach; the oncoming vehicle does not make way.
+        Assert.Equal(0f, farAhead.yieldFor);
+        Assert.Equal(0f, oncoming.yieldFor);
+    }
 }

@@ -10,7 +10,7 @@ public sealed class PopulationTests
     /// A town of four east-west and four north-south roads 150 m apart, each crossing all the others; every road is
     /// split at each crossing, so routes end and begin at every junction.
     /// </summary>
-    static ZidevazuvCityData Grid()
+    internal static ZidevazuvCityData Grid()
     {
         var roads = new List<ZidevazuvRoad?>();
         float[] lines = [-225, -75, 75, 225];

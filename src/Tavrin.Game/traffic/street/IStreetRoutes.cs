@@ -18,7 +18,7 @@ public interface IStreetRoutes
     /// <summary>The route to continue on at an end of route <paramref name="id"/>, or false (next is −1).</summary>
     bool NextRoad(int id, bool atEnd, Vector3 heading, out int next, out float s, out int dir);
 
-    /// <summary>A point on the pavement beside a route, side +1 right of increasing s; along is the route's direction.</summary>
+    /// <summary>A point on the pavement beside a route, side +1 right of rising s; along is the route's way.</summary>
     Vector3 PavementPoint(int id, float s, int side, out Vector3 along);
 
     /// <summary>A random route sample between two horizontal radii of a point, or false.</summary>

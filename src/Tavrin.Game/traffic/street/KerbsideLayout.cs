@@ -56,6 +56,27 @@ public static class KerbsideLayout
     public const float PoliceRingM = 24f;
     public const float PoliceStepRadians = 2.1f;
 
+    /// <summary>Shortest segment that gets spots, m.</summary>
+    public const float MinSegmentM = 20f;
+
+    /// <summary>Chance that a spot is on the left of its segment's direction.</summary>
+    public const float LeftSideChance = 0.75f;
+
+    /// <summary>
+    /// The kind draw: below the first a vehicle is parked, below the second a food corner, below the third a tyre
+    /// pile; a tree takes the rest on primary roads. Each kind that has reached its limit passes its share on.
+    /// </summary>
+    public const float ParkedBelow = 0.55f;
+    public const float FoodCornerBelow = 0.8f;
+    public const float TyrePileBelow = 0.86f;
+
+    /// <summary>The vehicle draw: a row of motorcycles between these, a car outside them.</summary>
+    public const float BikeRowFrom = 0.55f;
+    public const float BikeRowBelow = 0.8f;
+
+    /// <summary>Degrees in a radian, as the policemen's turns are worked out.</summary>
+    const float DegreesPerRadian = 57.29578f;
+
     static readonly string[] FoodStalls =
         ["Props/StreetBiryaniStall", "Props/StreetGolaGandaStall", "Props/StreetFriesCart"];
 
@@ -80,7 +101,7 @@ public static class KerbsideLayout
                 var a = new Vector2(points[i].x, points[i].z);
                 var b = new Vector2(points[i + 1].x, points[i + 1].z);
                 var length = Vector2.Distance(a, b);
-                if (length < 20f || length - SpotMarginM <= SpotMarginM)
+                if (length < MinSegmentM || length - SpotMarginM <= SpotMarginM)
                     continue;
                 var d = (b - a) / length;
                 for (var along = SpotMarginM; along < length - SpotMarginM; along += SpotSpacingM)
@@ -97,7 +118,7 @@ public static class KerbsideLayout
             var angle = PoliceStepRadians * i;
             props.Add(new KerbsideProp("Props/StreetPoliceMan",
                 new Vector2(PoliceRingM * MathF.Cos(angle), PoliceRingM * MathF.Sin(angle)),
-                angle * 57.29578f + 90f, 0f, PolicemanHeightM, false));
+                angle * DegreesPerRadian + 90f, 0f, PolicemanHeightM, false));
         }
         return (props, counts);
     }
@@ -131,21 +152,21 @@ public static class KerbsideLayout
     static void PlanSpot(RandomStream rng, List<KerbsideProp> props, ref KerbsideCounts counts, Vector2 spot,
         Vector2 d, float halfWidth, bool primary, int carSlotCount)
     {
-        var u = rng.NextFloat() < 0.75f ? -1 : 1;
+        var u = rng.NextFloat() < LeftSideChance ? -1 : 1;
         var kind = rng.NextFloat();
         var n = u * new Vector2(d.Y, -d.X);
         var psi = Angles.HeadingOf(new Vector3(d.X, 0f, d.Y)) + (u == 1 ? 0f : 180f);
-        if (counts.Parked < MaxParked && kind < 0.55f)
+        if (counts.Parked < MaxParked && kind < ParkedBelow)
         {
             var p = spot + n * (halfWidth + ParkedBeyondKerbM);
             var which = rng.NextFloat();
-            if (which is >= 0.55f and < 0.8f)
+            if (which is >= BikeRowFrom and < BikeRowBelow)
                 PlanBikeRow(rng, props, p, d, psi + 90f * u);
             else
                 props.Add(new KerbsideProp($"Props/Car_{rng.Range(0, carSlotCount)}", p, psi, 0f, 0f, true));
             counts.Parked++;
         }
-        else if (counts.FoodCorners <= MaxFoodCorners - 1 && kind < 0.8f)
+        else if (counts.FoodCorners <= MaxFoodCorners - 1 && kind < FoodCornerBelow)
         {
             var s = spot + n * (halfWidth + FoodBeyondKerbM);
             var bed = s + d * StringBedAlongM;
@@ -158,7 +179,7 @@ public static class KerbsideLayout
                     StandingFigureHeightM, false));
             counts.FoodCorners++;
         }
-        else if (counts.TyrePiles <= MaxTyrePiles - 1 && kind < 0.86f)
+        else if (counts.TyrePiles <= MaxTyrePiles - 1 && kind < TyrePileBelow)
         {
             props.Add(new KerbsideProp("Props/StreetTirePile", spot + n * (halfWidth + TyresBeyondKerbM), psi, 0f,
                 TyrePileHeightM, true));

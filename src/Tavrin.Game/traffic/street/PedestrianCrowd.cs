@@ -53,6 +53,12 @@ public sealed class PedestrianCrowd(Node walkersRoot, StreetFigures figures, Ran
     /// <summary>Speed of a walker made but not yet spawned, m/s.</summary>
     public const float NewSlotSpeedMps = 1.25f;
 
+    /// <summary>A new walker's cycle starts this far round at most, rad.</summary>
+    public const float PhaseSpanRadians = 6.28f;
+
+    /// <summary>A hit spins the vehicle by up to half this times its mass either way, as m²/s per kg.</summary>
+    public const float SpinImpulseShare = 0.4f;
+
     /// <summary>A horn scares walkers this near for this long, m and s.</summary>
     public const float ScareRadiusM = 18f;
     public const float ScareSeconds = 2.5f;
@@ -84,7 +90,7 @@ public sealed class PedestrianCrowd(Node walkersRoot, StreetFigures figures, Ran
         }
     }
 
-    /// <summary>Releases and refills; the first refill comes as soon as there are routes and players, then every 0.45 s.</summary>
+    /// <summary>Releases and refills: first as soon as there are routes and players, then every 0.45 s.</summary>
     public void ManageWalkers(IStreetRoutes? routes, float time)
     {
         if (routes is null || !walkersRoot.IsLive() || routes.RouteCount == 0
@@ -126,7 +132,7 @@ public sealed class PedestrianCrowd(Node walkersRoot, StreetFigures figures, Ran
         }
     }
 
-    /// <summary>Walkers wanted round the players: a built-up area wants more, and a player near another adds less.</summary>
+    /// <summary>Walkers wanted round the players: more in town; a player near another adds less.</summary>
     public static int DesiredWalkers(IReadOnlyList<Vector3> focus, IStreetRoutes routes, float density)
     {
         var sum = 0f;
@@ -163,7 +169,7 @@ public sealed class PedestrianCrowd(Node walkersRoot, StreetFigures figures, Ran
         return true;
     }
 
-    /// <summary>Walks every active walker, or carries on its fall; a walker the vehicle hits stops for the frame.</summary>
+    /// <summary>Walks every active walker or carries on its fall; one the vehicle hits stops for the frame.</summary>
     public void Step(float dt, float time, IStreetRoutes? routes, Body? playerCar, RandomStream shared)
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(walkers);
@@ -211,7 +217,7 @@ public sealed class PedestrianCrowd(Node walkersRoot, StreetFigures figures, Ran
         var mass = car.Mass;
         var keep = mass / (mass + WalkerHits.WalkerMassKg);
         car.Velocity = new Vector3(velocity.X * keep, velocity.Y, velocity.Z * keep);
-        car.AddAngularImpulse(car.Node.Up * (0.4f * mass * (shared.NextFloat() - 0.5f)));
+        car.AddAngularImpulse(car.Node.Up * (SpinImpulseShare * mass * (shared.NextFloat() - 0.5f)));
         return true;
     }
 
@@ -239,7 +245,7 @@ public sealed class PedestrianCrowd(Node walkersRoot, StreetFigures figures, Ran
         return alive;
     }
 
-    /// <summary>A free slot, drawn among the free ones; a new walker while the pool has room; −1 when it is full.</summary>
+    /// <summary>A free slot drawn among the free ones, else a new walker while there is room; −1 when full.</summary>
     int AcquireWalkerIndex()
     {
         inactiveWalkerScratch.Clear();
@@ -288,7 +294,7 @@ public sealed class PedestrianCrowd(Node walkersRoot, StreetFigures figures, Ran
         w.startPos = at;
         w.endPos = at + FirstLegM * facing;
         w.speed = SlowestMps + SpeedSpreadMps * u1;
-        w.phase = 6.28f * u2;
+        w.phase = PhaseSpanRadians * u2;
         w.forward = true;
         w.scared = 0f;
         w.hitState = 0;

@@ -10,22 +10,22 @@ namespace Tavrin.World;
 /// </summary>
 public sealed class StallBuilder(StreetFigures figures, Model? cart, StallMaterials materials, List<VendorNpc> vendors)
 {
-    /// <summary>A box part of the stall: name, centre and size in the stall's frame, m.</summary>
-    readonly record struct Part(string Name, Vector3 Centre, Vector3 Size);
-
-    static readonly Part Deck = new("Deck", new Vector3(0f, 0.62f, 0f), new Vector3(1.08f, 0.12f, 1.92f));
+    // Box parts of the stall: name, centre and size in the stall's frame, m.
+    static readonly (string Name, Vector3 Centre, Vector3 Size) Deck =
+        ("Deck", new Vector3(0f, 0.62f, 0f), new Vector3(1.08f, 0.12f, 1.92f));
 
     static readonly Vector3 PoleSize = new(0.035f, 1.48f, 0.035f);
 
-    static readonly Part[] Poles =
+    static readonly (string Name, Vector3 Centre, Vector3 Size)[] Poles =
     [
-        new("CanopyPoleFL", new Vector3(-0.49f, 1.44f, 0.84f), PoleSize),
-        new("CanopyPoleFR", new Vector3(0.49f, 1.44f, 0.84f), PoleSize),
-        new("CanopyPoleRL", new Vector3(-0.49f, 1.44f, -0.84f), PoleSize),
-        new("CanopyPoleRR", new Vector3(0.49f, 1.44f, -0.84f), PoleSize),
+        ("CanopyPoleFL", new Vector3(-0.49f, 1.44f, 0.84f), PoleSize),
+        ("CanopyPoleFR", new Vector3(0.49f, 1.44f, 0.84f), PoleSize),
+        ("CanopyPoleRL", new Vector3(-0.49f, 1.44f, -0.84f), PoleSize),
+        ("CanopyPoleRR", new Vector3(0.49f, 1.44f, -0.84f), PoleSize),
     ];
 
-    static readonly Part Canopy = new("CanopyTop", new Vector3(0f, 2.18f, 0f), new Vector3(1.26f, 0.05f, 2.02f));
+    static readonly (string Name, Vector3 Centre, Vector3 Size) Canopy =
+        ("CanopyTop", new Vector3(0f, 2.18f, 0f), new Vector3(1.26f, 0.05f, 2.02f));
 
     const int CrateCount = 3;
     const float CrateSpacingM = 0.52f;
@@ -61,8 +61,8 @@ public sealed class StallBuilder(StreetFigures figures, Model? cart, StallMateri
         for (var i = 0; i < CrateCount; i++)
         {
             var along = -CrateSpacingM + CrateSpacingM * i;
-            Box(stall, new Part($"Crate_{i}", new Vector3(0f, CrateHeightM, along), CrateSize), materials.DarkWood);
-            Box(stall, new Part($"Produce_{i}", new Vector3(0f, ProduceHeightM, along), ProduceSize),
+            CreateBox(stall, $"Crate_{i}", new Vector3(0f, CrateHeightM, along), CrateSize, materials.DarkWood);
+            CreateBox(stall, $"Produce_{i}", new Vector3(0f, ProduceHeightM, along), ProduceSize,
                 materials.Fruits[(seed + i) % materials.Fruits.Count]);
         }
         var facingRoad = roadSideSign > 0 ? 90f : -90f;
@@ -72,7 +72,8 @@ public sealed class StallBuilder(StreetFigures figures, Model? cart, StallMateri
         for (var i = 0; i <= seed % 2; i++)
         {
             var buyer = StreetFigures.Spawn(stall, $"BuyerNPC_{i}",
-                new Vector3(FigureSideM * roadSideSign, 0f, BuyerAlongM[i]), -facingRoad, figures.HumanFor(seed + i + 1));
+                new Vector3(FigureSideM * roadSideSign, 0f, BuyerAlongM[i]), -facingRoad,
+                figures.HumanFor(seed + i + 1));
             if (i == 0)
                 vendors.Add(Idler(buyer, seed * 0.7f + 1.4f));
         }
@@ -83,7 +84,7 @@ public sealed class StallBuilder(StreetFigures figures, Model? cart, StallMateri
     public static Node CreateBox(Node parent, string name, Vector3 position, Vector3 scale, Material material) =>
         UnitShapes.Part(parent, name, UnitShapes.Cube, position, scale, material);
 
-    static void Box(Node stall, Part part, Material material) =>
+    static void Box(Node stall, (string Name, Vector3 Centre, Vector3 Size) part, Material material) =>
         CreateBox(stall, part.Name, part.Centre, part.Size, material);
 
     static VendorNpc Idler(Node visual, float phase) => new()

@@ -1,6 +1,6 @@
 namespace Tavrin.World;
 
-/// <summary>The paints of the market: cart wood, pole steel, four awnings and five fruits, made in this order.</summary>
+/// <summary>The paints of the market, made in this order: cart wood, pole steel, four awnings, five fruits.</summary>
 public sealed class StallMaterials
 {
     public static readonly StallPaint DarkWoodPaint = new(new Vector4(0.32f, 0.20f, 0.10f, 1f), 0.14f, 0f);

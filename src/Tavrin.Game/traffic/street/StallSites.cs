@@ -32,7 +32,8 @@ public static class StallSites
         var sites = new List<StallSite>();
         foreach (var road in data.roads)
         {
-            if (road is null || road.points is not { Count: >= 2 } points || road.kind is not ("primary" or "secondary"))
+            if (road is null || road.points is not { Count: >= 2 } points
+                || road.kind is not ("primary" or "secondary"))
                 continue;
             for (var i = 0; i + 1 < points.Count && sites.Count < MaxStalls; i++)
             {

@@ -6,7 +6,7 @@ namespace Tavrin.World;
 /// </summary>
 public static class VendorMotion
 {
-    /// <summary>Right arm: swing, rate and rest in degrees and rad/s; the left arm likewise; the sway of a figure.</summary>
+    /// <summary>Right arm: swing, rate and rest, degrees and rad/s; the left arm likewise; a figure's sway.</summary>
     const float RightSwingDegrees = 22f;
     const float RightRate = 2.2f;
     const float RightRestDegrees = -28f;
@@ -33,7 +33,8 @@ public static class VendorMotion
                 WalkerMotion.Swing(vendor.armL,
                     LeftSwingDegrees * MathF.Cos(LeftRate * time + phase) + LeftRestDegrees);
             else if (vendor.visual.IsLive())
-                vendor.visual.LocalRotation = vendor.rest * Angles.Yaw(SwayDegrees * MathF.Sin(SwayRate * time + phase));
+                vendor.visual.LocalRotation =
+                    vendor.rest * Angles.Yaw(SwayDegrees * MathF.Sin(SwayRate * time + phase));
         }
     }
 }

@@ -12,7 +12,7 @@ public static class WalkerHits
     /// <summary>The walker is tested at its chest, this high above its feet, m.</summary>
     public const float ChestHeightM = 0.9f;
 
-    /// <summary>The box round the vehicle's origin that hits, in its frame: half width, half length, below, above, m.</summary>
+    /// <summary>The box round the vehicle's origin that hits, in its frame: half sizes, depth and height, m.</summary>
     public const float HalfWidthM = 1.15f;
     public const float HalfLengthM = 2.6f;
     public const float BelowM = 1.2f;

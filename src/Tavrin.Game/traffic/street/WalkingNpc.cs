@@ -16,7 +16,7 @@ public struct WalkingNpc
     public Node? armL;
     public Node? armR;
 
-    /// <summary>The two ends of the current leg of travel; the walker heads for <see cref="endPos"/> when forward.</summary>
+    /// <summary>The two ends of the current leg; the walker heads for <see cref="endPos"/> when forward.</summary>
     public Vector3 startPos;
     public Vector3 endPos;
 
@@ -37,7 +37,7 @@ public struct WalkingNpc
     /// <summary>0 walking, 1 thrown through the air, 2 sliding and lying, 3 getting up.</summary>
     public int hitState;
 
-    /// <summary>Whether the walker follows a route; then road, direction (±1), pavement side (±1) and arc length, m.</summary>
+    /// <summary>Whether it follows a route; then road, direction (±1), pavement side (±1), arc length in m.</summary>
     public bool onRoad;
     public int road;
     public int rdir;

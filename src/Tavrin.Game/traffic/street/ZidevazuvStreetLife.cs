@@ -115,7 +115,7 @@ public sealed class ZidevazuvStreetLife : Component, ICityStreetLife
         runtimeMats.Clear();
     }
 
-    /// <summary>Lines the paved main roads with parked vehicles, food corners, tyres and trees, and posts the police.</summary>
+    /// <summary>Lines the paved main roads with vehicles, food corners, tyres and trees; posts the police.</summary>
     public void PlaceKerbsideLife(ZidevazuvCityData data, Node root, Vector2 spawnPos)
     {
         var (props, counts) = KerbsideLayout.Plan(data, spawnPos, VehiclePresets.CarSlotCount);
@@ -151,7 +151,7 @@ public sealed class ZidevazuvStreetLife : Component, ICityStreetLife
 
     protected override void OnDestroy() => Clear();
 
-    /// <summary>A found vehicle stays the player's while its object is active, even when it stops being driven.</summary>
+    /// <summary>A found vehicle stays the player's while its object is active, even once it is not driven.</summary>
     void FindPlayerCar()
     {
         if ((playerCarRb.IsLive() && playerCarRb.Node.ActiveInHierarchy) || Clock.Time <= nextCarLookup)

@@ -5,7 +5,7 @@ using static Tavrin.Tests.StreetLife.StreetMaps;
 
 namespace Tavrin.Tests.StreetLife;
 
-/// <summary>The street life of a small town played frame by frame, the player's camera at the centre looking north.</summary>
+/// <summary>The street life of a small town played frame by frame, the camera at the centre looking north.</summary>
 public sealed class CrowdScenarioTests
 {
     const double Frame = 1.0 / 30.0;

@@ -85,6 +85,19 @@ public sealed class CrowdScenarioTests
             Assert.Equal(walker.speed * 40f, walked[walker.root!], walker.speed * 40f * 0.05f);
     }
 
+    [Fact]
+    public void Two_plays_of_one_town_put_the_same_walkers_in_the_same_places()
+    {
+        static List<string> Crowd(StreetLifeHarness town) =>
+            [.. Active(town).Select(walker => $"{walker.root!.Name} {walker.root.Position} {walker.road} {walker.rdir}")];
+        using var first = new StreetLifeHarness(Town());
+        using var second = new StreetLifeHarness(Town());
+        first.Host.Run(12, Frame);
+        second.Host.Run(12, Frame);
+        Assert.Equal(64, Crowd(first).Count);
+        Assert.Equal(Crowd(first), Crowd(second));
+    }
+
     [Theory]
     [InlineData(0, 26)]
     [InlineData(3, 99)]

@@ -93,4 +93,30 @@ public sealed class PopulationTests
         harness.Traffic.BuildFocus();
         Assert.Equal(wanted, harness.Traffic.DesiredCars());
     }
+
+    [Fact]
+    public void Vehicles_far_from_every_player_go_unseen_beyond_380_m_and_even_in_view_beyond_450_m()
+    {
+        using var harness = new TrafficHarness(
+            Of(Road("residential", 6, (300, 0), (500, 0)), Road("residential", 6, (-300, 0), (-500, 0))),
+            scene =>
+            {
+                var camera = scene.CreateNode("Camera");
+                camera.SetWorldPose(new Vector3(0, 1.5f, 0), Angles.Yaw(90f));
+                camera.Add(new Camera());
+            }, TrafficHarness.NoSpawning);
+        var traffic = harness.Traffic;
+        var seen = traffic.Activate(harness.Route(0), 100f, 1)!;
+        var behind = traffic.Activate(harness.Route(1), 100f, 1)!;
+
+        // The first frame looks at the camera and runs a population pass; the focus is the camera, at the origin.
+        harness.Host.Step();
+        Assert.True(seen.active);
+        Assert.False(behind.active);
+
+        var farther = traffic.Activate(harness.Route(0), 160f, -1)!;
+        harness.Host.Run(0.4);
+        Assert.True(seen.active);
+        Assert.False(farther.active);
+    }
 }

@@ -31,7 +31,10 @@ public static class CityScene
 
     public static void Build(Scene scene, SceneOptions options)
     {
-        var builder = scene.CreateNode("Zidevazuv").Add(new ZidevazuvMapBuilder());
+        var builder = scene.CreateNode("Zidevazuv").Add(new ZidevazuvMapBuilder
+        {
+            createStreetLife = group => group.Add(new ZidevazuvStreetLife()),
+        });
         var (position, rotation) = (Vector3.Zero, Quaternion.Identity);
         builder.GetSpawnPose(ref position, ref rotation);
         position.Y = ForecourtTopY + DropHeightM;

@@ -1,0 +1,78 @@
+using System.Globalization;
+using Tavrin.World;
+using static Tavrin.Tests.StreetLife.StreetMaps;
+
+namespace Tavrin.Tests.StreetLife;
+
+public sealed class StallTests
+{
+    [Fact]
+    public void A_stall_stands_beyond_the_kerb_and_none_stands_within_20_m_of_it()
+    {
+        // Three 30 m primary segments 100 m and more from the centre; the player starts 50 m from the first.
+        var map = Of(
+            Road("primary", 8, (-15, 100), (15, 100)),
+            Road("primary", 8, (-15, 105), (15, 105)),
+            Road("secondary", 6, (185, -15), (185, 15)));
+        var sites = StallSites.Along(map, new Vector2(0, 50));
+
+        Assert.Equal(2, sites.Count);
+        // Stall 0 lies on the right of its road's direction (+x), half the width plus 1.45 m from the centre line.
+        Assert.Equal(new Vector3(0, 0.02f, 100 - 4 - 1.45f), sites[0].Position);
+        Assert.Equal(90f, sites[0].YawDegrees, 3);
+        Assert.Equal(-1f, sites[0].RoadSideSign);
+        // The second road's stall would stand 15.9 m from the first; the next goes on the far road, on its left.
+        Assert.Equal(1, sites[1].Number);
+        Assert.Equal(new Vector3(185 - 3 - 1.45f, 0.02f, 0), sites[1].Position);
+        Assert.Equal(1f, sites[1].RoadSideSign);
+    }
+
+    [Fact]
+    public void Stalls_keep_to_the_ring_round_the_centre_and_clear_of_the_start()
+    {
+        var map = Of(
+            Road("primary", 8, (-15, 50), (15, 50)),
+            Road("primary", 8, (-15, 430), (15, 430)),
+            Road("primary", 8, (-7, 200), (7, 200)),
+            Road("residential", 8, (-15, 300), (15, 300)),
+            Road("primary", 8, (185, -15), (185, 15)));
+        Assert.Empty(StallSites.Along(map, new Vector2(190, 0)));
+    }
+
+    [Fact]
+    public void A_stall_has_its_awning_crates_and_figures_with_the_vendor_behind_the_cart_facing_the_buyers()
+    {
+        using var town = new StreetLifeHarness(Town());
+        var stalls = town.Group(ZidevazuvStreetLife.StallsGroupName).Children;
+        Assert.Equal(["Rehri_0", "Rehri_1", "Rehri_2", "Rehri_3"], stalls.Select(stall => stall.Name));
+        var canopyColours = stalls.Select(stall => stall.Find("CanopyTop")!.Get<MeshView>()!.Material!.Color);
+        Assert.Equal(StallMaterials.CanopyPaints.Select(paint => paint.Color), canopyColours);
+        var produce = stalls[3].Children.Where(part => part.Name.StartsWith("Produce_", StringComparison.Ordinal));
+        Assert.Equal([3, 4, 0], produce.Select(part =>
+            Array.IndexOf(StallMaterials.FruitPaints.Select(paint => paint.Color).ToArray(),
+                part.Get<MeshView>()!.Material!.Color)));
+
+        foreach (var stall in stalls)
+        {
+            var number = int.Parse(stall.Name["Rehri_".Length..], CultureInfo.InvariantCulture);
+            var buyers = stall.Children.Where(part => part.Name.StartsWith("BuyerNPC_", StringComparison.Ordinal));
+            Assert.Equal(number % 2 == 0 ? 1 : 2, buyers.Count());
+            var vendor = stall.Find("VendorNPC")!;
+            var buyer = stall.Find("BuyerNPC_0")!;
+            // The stall stands off a road through its origin-side neighbour; the vendor is the farther from the road.
+            Assert.True(DistanceFromRoad(vendor.Position) > DistanceFromRoad(buyer.Position) + 2f);
+            Assert.True(Vector3.Dot(vendor.Forward, buyer.Position - vendor.Position) > 2f);
+            Assert.True(Vector3.Dot(buyer.Forward, vendor.Position - buyer.Position) > 2f);
+            Assert.NotNull(vendor.Find("Mesh"));
+            var box = stall.Get<BoxCollider>();
+            Assert.NotNull(box);
+            Assert.True(box.Size.Y > 2.18f, "the stall's box reaches over the awning");
+        }
+        // Each stall's vendor and first buyer move their arms; a second buyer stands still.
+        Assert.Equal(2 * stalls.Count, town.StreetLife.vendors.Count);
+    }
+
+    /// <summary>The town's stalls stand by the streets at ±120 m, which run east and north.</summary>
+    static float DistanceFromRoad(Vector3 p) =>
+        MathF.Min(MathF.Abs(MathF.Abs(p.X) - 120f), MathF.Abs(MathF.Abs(p.Z) - 120f));
+}

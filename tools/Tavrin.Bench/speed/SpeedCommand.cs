@@ -47,9 +47,10 @@ public sealed class SpeedCommand : IBenchCommand
     /// <summary>Frames drawn at the start of a drive to estimate how many fit the time given.</summary>
     const int UploadFrames = 3;
 
+    /// <summary>However slow the machine, a tier is measured on at least this many drawn frames.</summary>
     const int MinDrawnFrames = 10;
-    const int MaxDrawnFrames = 3000;
 
+    /// <summary>Pictures saved of each tier's drawn frames when a folder is given.</summary>
     const int PicturesPerTier = 6;
 
     /// <summary>Frames drawn one after another at the drive's end: before counting, and counted.</summary>

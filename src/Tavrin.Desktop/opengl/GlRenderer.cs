@@ -31,6 +31,9 @@ public sealed class GlRenderer : IDisposable
     readonly OverlayPass overlay;
     readonly ShaderProgram present;
     readonly ScreenTarget offscreen;
+
+    // Made once: a method group converted at every textured UI item allocated tens of kilobytes a frame.
+    readonly Func<RenderTexture, uint> cameraTextureFor;
     Matrix4x4? previousViewProjection;
     long frame;
 
@@ -38,6 +41,7 @@ public sealed class GlRenderer : IDisposable
     public GlRenderer(GL gl, bool useClipControl = true)
     {
         this.gl = gl;
+        cameraTextureFor = CameraTextureFor;
         Capabilities = GraphicsCapabilities.Read(gl);
         if (!useClipControl)
             Capabilities = Capabilities with { ClipControl = false };
@@ -51,7 +55,7 @@ public sealed class GlRenderer : IDisposable
             gl.ClipControl(ClipControlOrigin.LowerLeft, ClipControlDepth.ZeroToOne);
         meshes = new MeshCache(Resources);
         textures = new TextureCache(Resources, Capabilities.Anisotropy && !Capabilities.Software);
-        drawer = new SceneDrawer(Resources, Capabilities, meshes, textures, CameraTextureFor);
+        drawer = new SceneDrawer(Resources, Capabilities, meshes, textures, cameraTextureFor);
         shadowMap = new ShadowMap(Resources);
         extraShadowMap = new ShadowMap(Resources);
         picture = new PictureTarget(Resources);
@@ -201,7 +205,7 @@ public sealed class GlRenderer : IDisposable
         {
             var srgb = quad.Texture is { Linear: false } and not RenderTexture;
             overlay.Add(quad.Min, quad.Max, quad.UvMin, quad.UvMax, quad.Color, textures.Get(quad.Texture,
-                CameraTextureFor),
+                cameraTextureFor),
                 srgbTexture: srgb);
         }
         overlay.Flush(width, height);
@@ -224,7 +228,7 @@ public sealed class GlRenderer : IDisposable
         foreach (var item in list.Items)
         {
             var srgb = item.Texture is { Linear: false } and not RenderTexture;
-            var texture = textures.Get(item.Texture, CameraTextureFor);
+            var texture = textures.Get(item.Texture, cameraTextureFor);
             var mask = item.Mask is { } clip ? textures.Get(clip.Texture) : 0u;
             overlay.AddFan(list.VerticesOf(item), item.Color, texture, srgb, mask,
                 item.Mask?.ScreenToUv ?? Matrix3x2.Identity);

@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Tavrin.Gameplay;
 using Tavrin.Scenes;
+using Tavrin.UI;
 using Tavrin.World;
 
 namespace Tavrin.Bench.Soak;
@@ -22,8 +24,8 @@ public static class CitySoak
     const double MinSampleSeconds = 30;
 
     /// <summary>
-    /// Before a sample the player lets go and the game plays on at this tier for this long, so that every sample
-    /// sees the same amount of detail and street life, whatever the settings were, s.
+    /// Before a sample the player lets go, is back in the car at the start point, and the game plays on at this tier
+    /// for this long, so that every sample sees the same place, detail and street life, whatever went before, s.
     /// </summary>
     const int SampleTier = 2;
 
@@ -101,8 +103,14 @@ public static class CitySoak
     static LevelSample Sample(HeadlessHost host, SoakPlayer player, double now)
     {
         player.LetGo();
-        if (host.Scene.Find<Tavrin.UI.VehicleHUD>() is { } hud)
+        if (host.Scene.Find<PlayerFootController>() is { IsOnFoot: true })
+            host.TapKey(Key.F);
+        host.Step();
+        if (host.Scene.Find<VehicleHUD>() is { } hud)
+        {
+            hud.ResetToStart();
             hud.SetQualityTier(SampleTier);
+        }
         host.Run(SampleSettleSeconds);
         var managed = GC.GetTotalMemory(forceFullCollection: true);
         var nodes = host.Scene.Roots.Sum(root => root.SelfAndDescendants().Count())

@@ -47,17 +47,23 @@ public sealed class SpeedCommand : IBenchCommand
     /// <summary>Frames drawn at the start of a drive to estimate how many fit the time given.</summary>
     const int UploadFrames = 3;
 
+    /// <summary>However slow the machine, a tier is measured on at least this many drawn frames.</summary>
     const int MinDrawnFrames = 10;
-    const int MaxDrawnFrames = 3000;
 
+    /// <summary>Pictures saved of each tier's drawn frames when a folder is given.</summary>
     const int PicturesPerTier = 6;
+
+    /// <summary>Frames drawn one after another at the drive's end: before counting, and counted.</summary>
+    const int SteadyWarmFrames = 10;
+
+    const int SteadyFrames = 20;
 
     public Command Create()
     {
         var seconds = new Option<double>("--seconds")
         {
             Description = "Wall-clock seconds of drawn frames a tier, spread evenly along the route.",
-            DefaultValueFactory = _ => 35,
+            DefaultValueFactory = _ => 30,
         };
         var noStartup = new Option<bool>("--no-startup")
         {
@@ -128,9 +134,10 @@ public sealed class SpeedCommand : IBenchCommand
             DriveDrawn(host, renderer, driver, start, drive, tier, WarmUpSeconds, null);
             tiers[tier] = DriveDrawn(host, renderer, driver, start, drive, tier, secondsPerTier, pictureFolder);
         }
+        var steadyBytes = SteadyDrawnAllocation(host, renderer);
         fullCollections = GC.CollectionCount(2) - fullCollections;
         var errors = host.Runtime.Log.Entries.Where(entry => entry.Level == LogLevel.Error).ToList();
-        new SpeedReport(renderer.Capabilities.Renderer, route, tiers, drive, fullCollections, startup,
+        new SpeedReport(renderer.Capabilities.Renderer, route, tiers, drive, steadyBytes, fullCollections, startup,
             StartupProbe.PeakResidentBytes(Environment.ProcessId), errors.Count, loadBefore, SpeedReport.LoadAverage())
             .Print(Console.Out);
         foreach (var error in errors.Take(5))
@@ -203,6 +210,21 @@ public sealed class SpeedCommand : IBenchCommand
         var count = Math.Max(times.Count, 1);
         return new TierResult(tier, times, triangles / (double)count, maxTriangles, draws / (double)count, maxDraws,
             threadBytes / (double)count, allBytes / (double)count, driver.PutBacks, driver.Arrived);
+    }
+
+    /// <summary>
+    /// Allocation of whole drawn frames one after another where the drive ended, once the renderer has seen the
+    /// place: the drive's own drawn frames are far apart and each uploads what has come into view since the last.
+    /// </summary>
+    static (double Thread, double All) SteadyDrawnAllocation(HeadlessHost host, GlRenderer renderer)
+    {
+        for (var frame = 0; frame < SteadyWarmFrames; frame++)
+            DrawnFrame(host, renderer);
+        var (thread, all) = (GC.GetAllocatedBytesForCurrentThread(), GC.GetTotalAllocatedBytes(true));
+        for (var frame = 0; frame < SteadyFrames; frame++)
+            DrawnFrame(host, renderer);
+        return ((GC.GetAllocatedBytesForCurrentThread() - thread) / (double)SteadyFrames,
+            (GC.GetTotalAllocatedBytes(true) - all) / (double)SteadyFrames);
     }
 
     /// <summary>The car back on the forecourt, let settle with the controls let go.</summary>

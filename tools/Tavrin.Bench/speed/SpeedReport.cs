@@ -8,6 +8,7 @@ public sealed record SpeedReport(
     TownRoute Route,
     TierResult[] Tiers,
     DriveResult Drive,
+    (double Thread, double All) SteadyDrawnBytes,
     int FullCollections,
     StartupResult? Startup,
     long BenchPeakBytes,
@@ -62,9 +63,12 @@ public sealed record SpeedReport(
             + $"{SpeedTargets.MaxGameP99Milliseconds:F0}), over {Drive.Times.Count:N0} frames, put back on the route "
             + $"{Drive.PutBacks} times"));
         output.WriteLine(string.Create(culture,
-            $"- Managed allocation a frame once warm, game thread / all threads: {Drive.ThreadBytesPerFrame:N0} B / "
-            + $"{Drive.AllBytesPerFrame:N0} B not drawn, {Tiers[^1].ThreadBytesPerFrame:N0} B / "
-            + $"{Tiers[^1].AllBytesPerFrame:N0} B drawn (≤ {SpeedTargets.MaxBytesPerFrame:N0} B)"));
+            $"- Managed allocation a frame once warm, game thread / all threads "
+            + $"(≤ {SpeedTargets.MaxBytesPerFrame:N0} B): "
+            + $"{Drive.ThreadBytesPerFrame:N0} B / {Drive.AllBytesPerFrame:N0} B not drawn; "
+            + $"{SteadyDrawnBytes.Thread:N0} B / {SteadyDrawnBytes.All:N0} B drawn frame after frame; "
+            + $"{Tiers[^1].ThreadBytesPerFrame:N0} B / {Tiers[^1].AllBytesPerFrame:N0} B in the drive's drawn frames, "
+            + $"which upload what came into view since the last"));
         output.WriteLine($"- Full (gen 2) collections during the run, all tiers: {FullCollections}");
         if (Startup is { } startup)
         {

@@ -133,7 +133,7 @@ public sealed class DrawListBuilder
                 var box = part.Bounds.Transform(model);
                 if (skin is not null)
                     box = Bounds.FromCenter(box.Center, box.Size * SkinnedBoundsGrowth);
-                if (!culling.Keeps(box))
+                if (!mesh.AlwaysDrawn && !culling.Keeps(box))
                     continue;
                 var distance = Vector3.Distance(culling.Eye, box.Center);
                 var unique = (!shadowPass && material.IsBlended) || skin is not null ? candidates.Count + 1 : 0;

@@ -37,6 +37,12 @@ public sealed class Mesh(string name = "") : ILiving
 
     public Bounds Bounds { get; private set; } = Bounds.Empty;
 
+    /// <summary>
+    /// Drawn wherever it lies: never cut into ground clusters and never culled. For a mesh that changes often and can
+    /// spread over the whole map, such as skid marks, which would otherwise be cut again at every change.
+    /// </summary>
+    public bool AlwaysDrawn { get; set; }
+
     /// <summary>Grows on every change, so that the renderer knows to upload again.</summary>
     public int Version { get; private set; }
 

@@ -34,17 +34,30 @@ public sealed class MeshPartition
     /// <summary>The mesh's current partition, made again whenever the mesh has changed.</summary>
     public static MeshPartition For(Mesh mesh)
     {
-        if (Cache.TryGetValue(mesh, out var partition) && partition.Version == mesh.Version)
+        if (Cache.TryGetValue(mesh, out var partition)
+            && (partition.Version == mesh.Version || (mesh.AlwaysDrawn && partition.SharesIndicesOf(mesh))))
             return partition;
         partition = Build(mesh);
         Cache.AddOrUpdate(mesh, partition);
         return partition;
     }
 
+    /// <summary>
+    /// Whether this partition draws the mesh's one triangle list as it stands: a mesh drawn whole that changed only
+    /// its vertices needs no new partition.
+    /// </summary>
+    bool SharesIndicesOf(Mesh mesh) =>
+        mesh.SubMeshes.Count == 1 && Clusters.Length == 1 && ReferenceEquals(Indices, mesh.SubMeshes[0]);
+
     static MeshPartition Build(Mesh mesh)
     {
+        if (mesh.AlwaysDrawn && mesh.SubMeshes.Count == 1)
+        {
+            var list = mesh.SubMeshes[0];
+            return new MeshPartition(list, [new MeshCluster(0, 0, list.Length, mesh.Bounds)], mesh.Version);
+        }
         var size = mesh.Bounds.Size;
-        var split = size.X > SplitAbove || size.Z > SplitAbove;
+        var split = !mesh.AlwaysDrawn && (size.X > SplitAbove || size.Z > SplitAbove);
         var indices = new List<int>(mesh.SubMeshes.Sum(list => list.Length));
         var clusters = new List<MeshCluster>();
         for (var subMesh = 0; subMesh < mesh.SubMeshes.Count; subMesh++)

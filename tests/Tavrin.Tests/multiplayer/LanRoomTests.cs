@@ -69,6 +69,8 @@ public sealed class LanRoomTests
         Assert.Equal(Speed, watcher.OnlyPeer.interpolator!.RemoteSpeed, 3);
 
         driver.Lan.StopTransport();
+        // The last datagram may have landed after the watcher's frame: one more frame takes it in.
+        NetPlayer.StepAll(watcher);
         var lastSent = watcher.OnlyPeer.interpolator!.buffer[0];
         NetPlayer.StepFor(1.0, watcher);
         // Moved on from the newest snapshot for a quarter of a second at most, then held.

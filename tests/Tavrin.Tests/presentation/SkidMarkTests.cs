@@ -122,4 +122,33 @@ public sealed class SkidMarkTests : IDisposable
             .Skip(batch.IndexStart).Take(batch.IndexCount)).Select(index => marks.vertices[index]);
         Assert.Contains(corners, corner => Vector3.Distance(corner, at) < 0.5f);
     }
+
+    [Fact]
+    public void Laying_a_mark_every_frame_costs_the_drawing_no_allocation_once_warm()
+    {
+        using var host = new HeadlessHost("marks", _ => { });
+        var marks = host.Scene.CreateNode("car").Add(new TireSkidmarkSystem { maxMarks = Ring });
+        var eye = host.Scene.CreateNode("eye");
+        eye.Position = new Vector3(0f, 1.5f, -6f);
+        var camera = eye.Add(new Camera());
+        var (builder, list) = (new DrawListBuilder(), new SceneDrawList());
+        void LayAndDraw(int i)
+        {
+            // Each new mark lies a kilometre from the last, so the ring spreads over the map as it fills.
+            marks.StampQuad(TireSkidmarkSystem.RubberColor, new Vector3(1000f * (i % 7), 0.02f, 3f), Vector3.UnitY,
+                Vector3.UnitZ, Vector3.UnitX);
+            marks.mesh!.MarkChanged();
+            builder.Build(host.Scene, camera, 16f / 9f, list);
+        }
+        for (var i = 0; i < 3; i++)
+            LayAndDraw(i);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 3; i < 40; i++)
+            LayAndDraw(i);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Contains(list.Main.Batches, batch => batch.Mesh == marks.mesh);
+    }
 }
+

@@ -21,9 +21,6 @@ public sealed class TireSkidmarkSystem : Component
     /// <summary>m: marks float this far along the contact normal, above the ground.</summary>
     public const float Lift = 0.018f;
 
-    /// <summary>m: the edge of the box the mark mesh claims, larger than the map in every direction.</summary>
-    public const float BoundsEdge = 60_000f;
-
     const float DefaultWheelRadius = 0.33f;
     const float RutShade = 130f / 255f;
 
@@ -75,14 +72,9 @@ public sealed class TireSkidmarkSystem : Component
         physics = Node.Get<VehiclePhysicsController>();
         visuals = Node.Get<VehicleVisuals>();
         var capacity = Math.Max(1, maxMarks);
-        // Two vertices past the ring that no triangle uses give the mesh a box larger than the whole map. The
-        // renderer therefore always cuts it into ground cells and boxes each cell round the marks in it, so marks are
-        // drawn wherever they lie and the ring is never culled as a whole, however far apart its oldest and newest are.
-        vertices = new Vector3[capacity * 4 + 2];
-        normals = new Vector3[capacity * 4 + 2];
-        colors = new Vector4[capacity * 4 + 2];
-        vertices[^2] = new Vector3(-BoundsEdge / 2f);
-        vertices[^1] = new Vector3(BoundsEdge / 2f);
+        vertices = new Vector3[capacity * 4];
+        normals = new Vector3[capacity * 4];
+        colors = new Vector4[capacity * 4];
         indices = new int[capacity * 6];
         Array.Fill(normals, Vector3.UnitY);
         for (var k = 0; k < capacity; k++)
@@ -95,7 +87,9 @@ public sealed class TireSkidmarkSystem : Component
             indices[6 * k + 4] = corner + 2;
             indices[6 * k + 5] = corner + 3;
         }
-        mesh = new Mesh(MeshName) { Positions = vertices, Normals = normals, Colors = colors };
+        // The ring's oldest and newest marks may lie kilometres apart and it changes whenever a mark is laid: it is
+        // drawn whole, never culled, and never cut into ground cells again.
+        mesh = new Mesh(MeshName) { Positions = vertices, Normals = normals, Colors = colors, AlwaysDrawn = true };
         mesh.SetTriangles(indices);
         marksNode = Scene.CreateNode(RootName);
         marksNode.Add(new MeshView

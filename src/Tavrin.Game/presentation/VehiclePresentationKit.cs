@@ -56,11 +56,33 @@ public static class VehiclePresentationKit
             var model = scene.Resources.Load(ModelPathPrefix + i, ModelFile.Extension, ModelFile.Read);
             if (model is null)
                 continue;
-            var root = model.Instantiate(scene, vehicle, Component);
-            WireDetail(root);
-            roots[i] = root;
+            roots[i] = InstantiateModel(model, vehicle);
         }
         return roots;
+    }
+
+    /// <summary>
+    /// A copy of a vehicle model under the parent, with the detail components it names filled in: its far version
+    /// shows from afar in place of the whole model, and its finer body when ultra detail is on.
+    /// </summary>
+    public static Node InstantiateModel(Model model, Node parent)
+    {
+        var root = model.Instantiate(parent.Scene, parent, Component);
+        WireDetail(root);
+        return root;
+    }
+
+    /// <summary>
+    /// Makes things added to a model after it was copied, such as a seated driver, vanish with its near level when
+    /// the far version takes over. A model without a far version is left as it is.
+    /// </summary>
+    public static void AddToNearLevel(Node root, Node added)
+    {
+        if (root.Get<LodGroup>() is not { Levels: [var near, _, ..] } lod)
+            return;
+        var listed = lod.Levels.SelectMany(level => level.Views).ToHashSet();
+        var views = SubtreeBounds.Views(added).Where(view => !listed.Contains(view));
+        lod.Levels = [near with { Views = [.. near.Views, .. views] }, .. lod.Levels[1..]];
     }
 
     /// <summary>The components a model's nodes may name.</summary>

@@ -57,7 +57,7 @@ public sealed class TrafficVehicleFactory(Node parent, List<Car> cars, RandomStr
         if (model is null)
             return null;
 
-        var root = model.Instantiate(parent.Scene, parent);
+        var root = VehiclePresentationKit.InstantiateModel(model, parent);
         root.Name = string.Create(CultureInfo.InvariantCulture, $"Traffic{kind}_{cars.Count}");
         root.Rotation = Quaternion.Identity;
         RemovePhysics(root);
@@ -82,6 +82,8 @@ public sealed class TrafficVehicleFactory(Node parent, List<Car> cars, RandomStr
         car.hornVoice = rng.Range(0, 3);
         car.flare = new HeadlightFlare(root, bounds, kind == Kind.Bike);
         FindWheels(car);
+        // From afar the far version stands alone: the driver and the lamps go with the near model.
+        VehiclePresentationKit.AddToNearLevel(root, root);
         // Everything, lamps and figure included, lies on the traffic layer that ground probes look through.
         foreach (var node in root.SelfAndDescendants())
             node.Layer = TrafficLayers.Traffic;

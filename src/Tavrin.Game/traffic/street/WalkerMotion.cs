@@ -35,11 +35,17 @@ public static class WalkerMotion
     public const float ArmShare = 0.75f;
     public const float BobM = 0.032f;
 
+    /// <summary>
+    /// The feet look for the ground again after this much walking, m: a stride's share, so a kerb is met within a
+    /// few centimetres while a crowd of a hundred does not probe every frame.
+    /// </summary>
+    public const float ReprobeM = 0.1f;
+
     public static void Walk(ref WalkingNpc w, float dt, float time, IStreetRoutes? routes, StreetGround ground)
     {
         var root = w.root!;
         if (w.onRoad && routes is not null && w.road >= 0 && w.road < routes.RouteCount)
-            FollowRoute(ref w, dt, routes, ground);
+            FollowRoute(ref w, dt, routes);
         var target = w.forward ? w.endPos : w.startPos;
         var position = root.Position;
         if (Flat(target - position).Length() < ArrivalM)
@@ -57,7 +63,10 @@ public static class WalkerMotion
         }
         var flat = Vectors.MoveTowards(new Vector2(position.X, position.Z), new Vector2(target.X, target.Z), v * dt);
         // The feet follow the ground underfoot, so that a walker crossing a raised road walks on it, not through it.
-        var groundY = ground.WalkableHeight(flat.X, flat.Y, position.Y, target.Y);
+        if (!w.probed || Vector2.DistanceSquared(flat, w.probedAt) > ReprobeM * ReprobeM)
+            (w.probed, w.probedAt, w.probedGroundY) = (true, flat, ground.WalkableHeight(flat.X, flat.Y, position.Y,
+                target.Y));
+        var groundY = w.probedGroundY;
         var moved = new Vector3(flat.X, Scalar.Approach(position.Y, groundY, ClimbMps * dt), flat.Y);
         var travel = Flat(moved - start);
         var rotation = root.Rotation;
@@ -71,7 +80,7 @@ public static class WalkerMotion
     /// Moves along the route and aims 2 m ahead on the pavement. Only the end the walker is heading for counts: one
     /// that has just stepped onto a road at its start must not be sent straight back off it.
     /// </summary>
-    static void FollowRoute(ref WalkingNpc w, float dt, IStreetRoutes routes, StreetGround ground)
+    static void FollowRoute(ref WalkingNpc w, float dt, IStreetRoutes routes)
     {
         var root = w.root!;
         w.rs += dt * w.speed * w.rdir * (w.scared > 0f ? ScaredSpeedFactor : 1f);
@@ -89,7 +98,9 @@ public static class WalkerMotion
             }
         }
         var ahead = routes.PavementPoint(w.road, w.rs + LookAheadM * w.rdir, w.side, out _);
-        ahead.Y = ground.SampleGroundHeight(ahead.X, ahead.Z, root.Position.Y);
+        // The feet find their own ground as they go; the aim keeps the walker's height, which serves only where no
+        // ground is found underfoot.
+        ahead.Y = root.Position.Y;
         w.endPos = ahead;
         w.forward = true;
         w.startPos = root.Position;

@@ -58,6 +58,11 @@ public struct WalkingNpc
     /// <summary>Height of the ground where the walker was hit, m.</summary>
     public float groundY;
 
+    /// <summary>Where the ground underfoot was last looked for, and what was found there.</summary>
+    public bool probed;
+    public Vector2 probedAt;
+    public float probedGroundY;
+
     /// <summary>Switches the figure's own animation on or off: off while it is thrown and lies.</summary>
     public readonly void SetOwnMotion(bool on)
     {

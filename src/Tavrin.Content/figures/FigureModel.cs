@@ -120,11 +120,17 @@ public static class FigureModel
         return new Material(renderer) { Color = new Vector4(colours[0], 1f), Smoothness = ClothSmoothness };
     }
 
-    static Vector4 Indices(BoneWeight weight) =>
-        weight.SecondShare > 0f ? new Vector4(weight.First, weight.Second, 0, 0) : new Vector4(weight.First, 0, 0, 0);
+    // A joint that carries no weight is written as joint 0, as the file format asks; a vertex wholly on its second
+    // bone lists that bone alone.
+    static Vector4 Indices(BoneWeight weight) => weight.SecondShare switch
+    {
+        <= 0f => new Vector4(weight.First, 0, 0, 0),
+        >= 1f => new Vector4(weight.Second, 0, 0, 0),
+        _ => new Vector4(weight.First, weight.Second, 0, 0),
+    };
 
     static Vector4 Shares(BoneWeight weight) =>
-        weight.SecondShare > 0f
+        weight.SecondShare is > 0f and < 1f
             ? new Vector4(1f - weight.SecondShare, weight.SecondShare, 0, 0)
             : new Vector4(1, 0, 0, 0);
 

@@ -113,6 +113,8 @@ public sealed class FigureTests
                 Assert.Equal(1f, weights.X + weights.Y, 3);
                 Assert.InRange(mesh.BoneIndices[i].X, 0, node.Skin.Joints.Count - 1);
                 Assert.InRange(mesh.BoneIndices[i].Y, 0, node.Skin.Joints.Count - 1);
+                // The file format asks that a joint without weight be joint 0.
+                Assert.True(weights.Y > 0 || mesh.BoneIndices[i].Y == 0, $"{name}: vertex {i} of {node.Name}");
             }
         }
     }

@@ -113,9 +113,21 @@ public static class CitySoak
         }
         host.Run(SampleSettleSeconds);
         var managed = GC.GetTotalMemory(forceFullCollection: true);
-        var nodes = host.Scene.Roots.Sum(root => root.SelfAndDescendants().Count())
-            + host.Runtime.Persistent.Roots.Sum(root => root.SelfAndDescendants().Count());
+        var nodes = host.Scene.Roots.Sum(CountOutsidePools) + host.Runtime.Persistent.Roots.Sum(CountOutsidePools);
         using var self = Process.GetCurrentProcess();
         return new LevelSample(now, managed, nodes, self.WorkingSet64);
+    }
+    /// <summary>
+    /// Nodes under a root, leaving out the vehicles and walkers that wait switched off in their pools: a pool grows to
+    /// the most that play has ever wanted at once, which an hour of restless play may reach late, and that is no leak.
+    /// </summary>
+    static int CountOutsidePools(Node node)
+    {
+        var count = 1;
+        var pool = node.Name is ZidevazuvStreetLife.TrafficGroupName or ZidevazuvStreetLife.WalkersGroupName;
+        foreach (var child in node.Children)
+            if (child.ActiveSelf || !pool)
+                count += CountOutsidePools(child);
+        return count;
     }
 }

@@ -86,6 +86,7 @@ stop_scene() {
   wait "$game_pid" || status=$?
   game_pid=""
   [ "$status" -eq 0 ] || fail "SIGTERM ended the game with status $status: $(tail -5 "$work/game.log")"
+  if grep -q '^\[Error\]' "$work/game.log"; then fail "the game logged an error: $(grep -m1 '^\[Error\]' "$work/game.log")"; fi
 }
 
 click() { xdotool mousemove --window "$window" "$1" "$2" click 1; sleep 0.8; }

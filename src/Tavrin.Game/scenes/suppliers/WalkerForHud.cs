@@ -6,7 +6,10 @@ namespace Tavrin.Scenes;
 /// <summary>Lends the HUD the walking controller on the same vehicle.</summary>
 public sealed class WalkerForHud : Component, IHudWalker
 {
-    PlayerFootController Foot => Node.Get<PlayerFootController>()
+    PlayerFootController? foot;
+
+    // Kept once found, so that the HUD can still let go of its events while the scene is taken down around it.
+    PlayerFootController Foot => foot ??= Node.Get<PlayerFootController>()
         ?? throw new InvalidOperationException("The walker's vehicle carries no walking controller");
 
     public bool IsOnFoot => Foot.IsOnFoot;

@@ -47,6 +47,37 @@ public sealed class CanalWadingTests
         }
     }
 
+    /// <summary>
+    /// A sunk car thrown over the bed's wall lies under the fields, out of the water, with nothing below it: it is set
+    /// back on the plain above instead of falling for ever.
+    /// </summary>
+    [Fact]
+    public void A_sunk_car_thrown_out_past_the_bed_s_wall_is_set_back_on_the_plain()
+    {
+        using var host = new HeadlessHost(CityScene.Name,
+            scene => SceneCatalog.Build(CityScene.Name, scene, new SceneOptions()),
+            new RuntimeOptions { ResourceFolder = AppContext.BaseDirectory });
+        host.Run(1.0);
+        var builder = host.Scene.Find<ZidevazuvMapBuilder>()!;
+        var canal = builder.CityData!.canals!.First(c => c.name == "Jamali Wah");
+        var placement = new CityPlacementIndex(builder.CityData, builder.Ground);
+        placement.IndexRoadSegments();
+        var (centre, along) = QuietStretch(canal.points!, placement);
+        var across = new Vector3(along.Z, 0f, -along.X);
+        var ground = builder.Ground.GroundY(centre.X, centre.Z);
+        var car = host.Scene.Find<VehiclePhysicsController>()!;
+        car.ResetTo(centre with { Y = ground + 0.8f }, Angles.LookRotation(along, Vector3.UnitY));
+        host.Run(5.0);
+        Assert.True(car.InWater);
+
+        var outside = centre + across * (canal.width / 2f + 4f);
+        car.Node.Get<Body>()!.MoveTo(outside with { Y = ground - 1.5f }, car.Node.Rotation);
+        host.Run(2.0);
+
+        Assert.False(car.InWater);
+        Assert.InRange(car.Node.Position.Y, ground - 0.2f, ground + 1.5f);
+    }
+
     /// <summary>The middle of the first mapped segment at least 60 m from every road, and its direction.</summary>
     static (Vector3 Centre, Vector3 Along) QuietStretch(List<ZidevazuvPoint2D> points, CityPlacementIndex placement)
     {

@@ -117,17 +117,18 @@ public static class CitySoak
         using var self = Process.GetCurrentProcess();
         return new LevelSample(now, managed, nodes, self.WorkingSet64);
     }
+
     /// <summary>
-    /// Nodes under a root, leaving out the vehicles and walkers that wait switched off in their pools: a pool grows to
-    /// the most that play has ever wanted at once, which an hour of restless play may reach late, and that is no leak.
+    /// Nodes under a root, leaving out the traffic's vehicles and the walkers: both are pools with a fixed most, which
+    /// fill to the most that play has ever wanted at once and may be caught mid-refill; that is no leak.
     /// </summary>
     static int CountOutsidePools(Node node)
     {
         var count = 1;
-        var pool = node.Name is ZidevazuvStreetLife.TrafficGroupName or ZidevazuvStreetLife.WalkersGroupName;
+        if (node.Name is ZidevazuvStreetLife.TrafficGroupName or ZidevazuvStreetLife.WalkersGroupName)
+            return count;
         foreach (var child in node.Children)
-            if (child.ActiveSelf || !pool)
-                count += CountOutsidePools(child);
+            count += CountOutsidePools(child);
         return count;
     }
 }

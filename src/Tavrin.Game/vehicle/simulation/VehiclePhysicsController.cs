@@ -45,9 +45,15 @@ public sealed class VehiclePhysicsController : Component
     const float WaterProbeRise = 2f;
     const float WaterProbeLength = 8f;
 
-    /// <summary>How far above a vehicle lost under the plain it is looked for, and how high it is set on it, m.</summary>
+    /// <summary>How high above a lost vehicle the plain is looked for, and how high it is set on it, m.</summary>
     const float PlainProbeRise = 30f;
     const float PlainRescueLift = 0.6f;
+
+    /// <summary>
+    /// A wading vehicle whose centre lies this far under the plain has fallen past every channel's bed, which lie
+    /// about 2 m down, m.
+    /// </summary>
+    const float LostBelowPlain = 4f;
     const float WaterDragPerSecond = 1.6f;
     const float BuoyancyShare = 0.6f;
     const float BuoyancyFullDepth = 1.2f;
@@ -342,10 +348,10 @@ public sealed class VehiclePhysicsController : Component
             // plain has its centre inside or under that ground, where a ray down meets none, and stays where it is.
             LeaveWater();
         }
-        else if (!over && InWater && !SupportBelow(centre) && PlainAbove(centre) is { } plainY)
+        else if (!over && InWater && PlainAbove(centre) is { } plainY && centre.Y < plainY - LostBelowPlain)
         {
-            // Thrown over a channel's wall, it is out from under the water but still under the plain, with no bed
-            // below that would ever hold it: it is set back on the plain above, at rest.
+            // Thrown over a channel's wall, it is out from under the water and has fallen deeper under the plain than
+            // any bed lies, where nothing would ever hold it: it is set back on the plain above, at rest.
             var yaw = Angles.Yaw(Angles.HeadingOf(Vector3.Transform(Vector3.UnitZ, body.Rotation)));
             ResetTo(new Vector3(body.Position.X, plainY + PlainRescueLift, body.Position.Z), yaw);
             return;
@@ -406,17 +412,6 @@ public sealed class VehiclePhysicsController : Component
     }
 
     /// <summary>Whether a ray straight down from a point meets base ground.</summary>
-    /// <summary>Whether anything but the plain lies below a point, near enough to stand on: a bed, a bridge.</summary>
-    bool SupportBelow(Vector3 point)
-    {
-        var count = Chassis.Raycast(point, -Vector3.UnitY, WaterProbeLength, waterHits, LayerMask.All);
-        var own = Chassis.OwnBody;
-        for (var i = 0; i < count; i++)
-            if ((own is null || waterHits[i].Body != own) && !RoadSurfaceDetail.IsGround(waterHits[i].Collider))
-                return true;
-        return false;
-    }
-
     /// <summary>The top of the plain above a point that lies under it, or none.</summary>
     float? PlainAbove(Vector3 point)
     {

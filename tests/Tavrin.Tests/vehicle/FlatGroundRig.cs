@@ -48,6 +48,9 @@ sealed class FlatGroundRig : IVehicleChassis
     /// <summary>The collider that rays report for the plane, if any.</summary>
     public Collider? GroundCollider { get; set; }
 
+    /// <summary>A level floor under the plane, such as a bed, that rays also report; none by default.</summary>
+    public (float Y, Collider Collider)? Floor { get; set; }
+
     /// <summary>m: the body origin's distance above the plane.</summary>
     public float Height => Vector3.Dot(Position, GroundNormal);
 
@@ -82,17 +85,29 @@ sealed class FlatGroundRig : IVehicleChassis
         var approach = Vector3.Dot(GroundNormal, direction);
         if (approach >= 0f)
             return 0;
+        var count = 0;
         var distance = -Vector3.Dot(GroundNormal, origin) / approach;
-        if (distance < 0f || distance > maxDistance)
-            return 0;
-        hits[0] = new RayHit
+        if (distance >= 0f && distance <= maxDistance)
+            hits[count++] = new RayHit
+            {
+                Point = origin + direction * distance,
+                Normal = GroundNormal,
+                Distance = distance,
+                Collider = GroundCollider,
+            };
+        if (Floor is var (floorY, floor) && direction.Y < 0f && count < hits.Length)
         {
-            Point = origin + direction * distance,
-            Normal = GroundNormal,
-            Distance = distance,
-            Collider = GroundCollider,
-        };
-        return 1;
+            var down = (floorY - origin.Y) / direction.Y;
+            if (down >= 0f && down <= maxDistance)
+                hits[count++] = new RayHit
+                {
+                    Point = origin + direction * down,
+                    Normal = Vector3.UnitY,
+                    Distance = down,
+                    Collider = floor,
+                };
+        }
+        return count;
     }
 
     public Collider[] GatherOwnColliders() => [];

@@ -57,6 +57,7 @@ public sealed class WadingTests : IDisposable
     [Fact]
     public void A_car_sunk_below_the_plain_stays_in_the_water()
     {
+        rig.Floor = (-2f, host.Scene.CreateNode("CanalBed").Add(new BoxCollider()));
         RoadSurfaceDetail.AddWater(new Vector2(-50, 0), new Vector2(50, 0), 5f, 0.3f);
         rig.Step(default);
         rig.Run(1f, default);
@@ -65,6 +66,19 @@ public sealed class WadingTests : IDisposable
         Assert.True(rig.Vehicle.InWater);
         rig.Vehicle.ResetVehicle();
         Assert.False(rig.Vehicle.InWater);
+    }
+
+    [Fact]
+    public void A_sunk_car_with_no_bed_beneath_it_out_of_the_water_is_set_back_on_the_plain()
+    {
+        RoadSurfaceDetail.AddWater(new Vector2(-50, 0), new Vector2(50, 0), 5f, 0.3f);
+        rig.Step(default);
+        rig.Run(1f, default);
+        Assert.True(rig.Height < 0f);
+        RoadSurfaceDetail.Clear();
+        rig.Step(default);
+        Assert.False(rig.Vehicle.InWater);
+        Assert.InRange(rig.Height, 0f, 1f);
     }
 
     [Fact]

@@ -348,10 +348,11 @@ public sealed class VehiclePhysicsController : Component
             // plain has its centre inside or under that ground, where a ray down meets none, and stays where it is.
             LeaveWater();
         }
-        else if (!over && InWater && PlainAbove(centre) is { } plainY && centre.Y < plainY - LostBelowPlain)
+        else if (!over && InWater && PlainAbove(centre) is { } plainY
+            && (centre.Y < plainY - LostBelowPlain || !FloorBelow(centre)))
         {
-            // Thrown over a channel's wall, it is out from under the water and has fallen deeper under the plain than
-            // any bed lies, where nothing would ever hold it: it is set back on the plain above, at rest.
+            // Thrown over a channel's wall, it is out from under the water and under the plain with no bed below, or
+            // deeper than any bed lies, where nothing would ever hold it: it is set back on the plain above, at rest.
             var yaw = Angles.Yaw(Angles.HeadingOf(Vector3.Transform(Vector3.UnitZ, body.Rotation)));
             ResetTo(new Vector3(body.Position.X, plainY + PlainRescueLift, body.Position.Z), yaw);
             return;
@@ -412,6 +413,17 @@ public sealed class VehiclePhysicsController : Component
     }
 
     /// <summary>Whether a ray straight down from a point meets base ground.</summary>
+    /// <summary>Whether anything but the plain lies below a point within the wading probe's reach: a bed.</summary>
+    bool FloorBelow(Vector3 point)
+    {
+        var count = Chassis.Raycast(point, -Vector3.UnitY, WaterProbeLength, waterHits, LayerMask.All);
+        var own = Chassis.OwnBody;
+        for (var i = 0; i < count; i++)
+            if ((own is null || waterHits[i].Body != own) && !RoadSurfaceDetail.IsGround(waterHits[i].Collider))
+                return true;
+        return false;
+    }
+
     /// <summary>The top of the plain above a point that lies under it, or none.</summary>
     float? PlainAbove(Vector3 point)
     {

@@ -413,39 +413,30 @@ public sealed class VehiclePhysicsController : Component
     }
 
     /// <summary>Whether a ray straight down from a point meets base ground.</summary>
+    bool GroundBelow(Vector3 point) => HeightBelow(point, WaterProbeLength, plain: true) is not null;
+
     /// <summary>Whether anything but the plain lies below a point within the wading probe's reach: a bed.</summary>
-    bool FloorBelow(Vector3 point)
-    {
-        var count = Chassis.Raycast(point, -Vector3.UnitY, WaterProbeLength, waterHits, LayerMask.All);
-        var own = Chassis.OwnBody;
-        for (var i = 0; i < count; i++)
-            if ((own is null || waterHits[i].Body != own) && !RoadSurfaceDetail.IsGround(waterHits[i].Collider))
-                return true;
-        return false;
-    }
+    bool FloorBelow(Vector3 point) => HeightBelow(point, WaterProbeLength, plain: false) is not null;
 
     /// <summary>The top of the plain above a point that lies under it, or none.</summary>
-    float? PlainAbove(Vector3 point)
-    {
-        var from = point + Vector3.UnitY * PlainProbeRise;
-        var count = Chassis.Raycast(from, -Vector3.UnitY, PlainProbeRise, waterHits, LayerMask.All);
-        var own = Chassis.OwnBody;
-        for (var i = 0; i < count; i++)
-            if ((own is null || waterHits[i].Body != own) && RoadSurfaceDetail.IsGround(waterHits[i].Collider))
-                return waterHits[i].Point.Y;
-        return null;
-    }
+    float? PlainAbove(Vector3 point) =>
+        HeightBelow(point + Vector3.UnitY * PlainProbeRise, PlainProbeRise, plain: true);
 
-    bool GroundBelow(Vector3 point)
+    /// <summary>
+    /// The height of the nearest thing a ray straight down meets, not the vehicle itself: base ground when
+    /// <paramref name="plain"/> is set, anything else otherwise; none within the length.
+    /// </summary>
+    float? HeightBelow(Vector3 from, float length, bool plain)
     {
-        var count = Chassis.Raycast(point, -Vector3.UnitY, WaterProbeLength, waterHits, LayerMask.All);
+        var count = Chassis.Raycast(from, -Vector3.UnitY, length, waterHits, LayerMask.All);
         var own = Chassis.OwnBody;
         for (var i = 0; i < count; i++)
         {
-            if ((own is null || waterHits[i].Body != own) && RoadSurfaceDetail.IsGround(waterHits[i].Collider))
-                return true;
+            ref readonly var hit = ref waterHits[i];
+            if ((own is null || hit.Body != own) && RoadSurfaceDetail.IsGround(hit.Collider) == plain)
+                return hit.Point.Y;
         }
-        return false;
+        return null;
     }
 
     /// <summary>Casts the wading probe straight down through the centre; nearest is the index of the nearest hit

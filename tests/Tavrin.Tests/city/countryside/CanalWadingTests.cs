@@ -15,17 +15,9 @@ public sealed class CanalWadingTests
     [Fact]
     public void A_car_driven_into_a_canal_sinks_to_its_bed_and_stays_in_the_channel()
     {
-        using var host = new HeadlessHost(CityScene.Name,
-            scene => SceneCatalog.Build(CityScene.Name, scene, new SceneOptions()),
-            new RuntimeOptions { ResourceFolder = AppContext.BaseDirectory });
-        host.Run(1.0);
-        var builder = host.Scene.Find<ZidevazuvMapBuilder>()!;
-        var canal = builder.CityData!.canals!.First(c => c.name == "Jamali Wah");
-        var placement = new CityPlacementIndex(builder.CityData, builder.Ground);
-        placement.IndexRoadSegments();
-        var (centre, along) = QuietStretch(canal.points!, placement);
+        using var host = PlayCity();
+        var (canal, centre, along, ground) = QuietJamaliWah(host);
         var across = new Vector3(along.Z, 0f, -along.X);
-        var ground = builder.Ground.GroundY(centre.X, centre.Z);
         var car = host.Scene.Find<VehiclePhysicsController>()!;
         var start = centre + across * (canal.width / 2f - 1f);
         car.ResetTo(start with { Y = ground + 0.8f }, Angles.LookRotation(along, Vector3.UnitY));
@@ -54,17 +46,9 @@ public sealed class CanalWadingTests
     [Fact]
     public void A_sunk_car_thrown_out_past_the_bed_s_wall_is_set_back_on_the_plain()
     {
-        using var host = new HeadlessHost(CityScene.Name,
-            scene => SceneCatalog.Build(CityScene.Name, scene, new SceneOptions()),
-            new RuntimeOptions { ResourceFolder = AppContext.BaseDirectory });
-        host.Run(1.0);
-        var builder = host.Scene.Find<ZidevazuvMapBuilder>()!;
-        var canal = builder.CityData!.canals!.First(c => c.name == "Jamali Wah");
-        var placement = new CityPlacementIndex(builder.CityData, builder.Ground);
-        placement.IndexRoadSegments();
-        var (centre, along) = QuietStretch(canal.points!, placement);
+        using var host = PlayCity();
+        var (canal, centre, along, ground) = QuietJamaliWah(host);
         var across = new Vector3(along.Z, 0f, -along.X);
-        var ground = builder.Ground.GroundY(centre.X, centre.Z);
         var car = host.Scene.Find<VehiclePhysicsController>()!;
         car.ResetTo(centre with { Y = ground + 0.8f }, Angles.LookRotation(along, Vector3.UnitY));
         host.Run(5.0);
@@ -76,6 +60,26 @@ public sealed class CanalWadingTests
 
         Assert.False(car.InWater);
         Assert.InRange(car.Node.Position.Y, ground - 0.2f, ground + 1.5f);
+    }
+
+    static HeadlessHost PlayCity()
+    {
+        var host = new HeadlessHost(CityScene.Name,
+            scene => SceneCatalog.Build(CityScene.Name, scene, new SceneOptions()),
+            new RuntimeOptions { ResourceFolder = AppContext.BaseDirectory });
+        host.Run(1.0);
+        return host;
+    }
+
+    /// <summary>Jamali Wah, the middle of its first quiet stretch, its direction and the ground there.</summary>
+    static (ZidevazuvMappedPath Canal, Vector3 Centre, Vector3 Along, float Ground) QuietJamaliWah(HeadlessHost host)
+    {
+        var builder = host.Scene.Find<ZidevazuvMapBuilder>()!;
+        var canal = builder.CityData!.canals!.First(c => c.name == "Jamali Wah");
+        var placement = new CityPlacementIndex(builder.CityData, builder.Ground);
+        placement.IndexRoadSegments();
+        var (centre, along) = QuietStretch(canal.points!, placement);
+        return (canal, centre, along, builder.Ground.GroundY(centre.X, centre.Z));
     }
 
     /// <summary>The middle of the first mapped segment at least 60 m from every road, and its direction.</summary>

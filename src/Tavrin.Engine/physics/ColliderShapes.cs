@@ -16,8 +16,7 @@ internal static class ColliderShapes
     {
         BoxCollider box => box.Center,
         SphereCollider sphere => sphere.Center,
-        CapsuleCollider capsule => capsule.Center,
-        CylinderCollider cylinder => cylinder.Center,
+        AxialCollider axial => axial.Center,
         _ => Vector3.Zero,
     };
 

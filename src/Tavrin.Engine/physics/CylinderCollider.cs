@@ -1,41 +1,4 @@
 namespace Tavrin.Engine;
 
 /// <summary>A cylinder along the local y axis.</summary>
-public sealed class CylinderCollider : Collider
-{
-    Vector3 center;
-    float radius = 0.5f;
-    float height = 2f;
-
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            center = value;
-            ShapeChanged();
-        }
-    }
-
-    /// <summary>m.</summary>
-    public float Radius
-    {
-        get => radius;
-        set
-        {
-            radius = value;
-            ShapeChanged();
-        }
-    }
-
-    /// <summary>m, along the local y axis.</summary>
-    public float Height
-    {
-        get => height;
-        set
-        {
-            height = value;
-            ShapeChanged();
-        }
-    }
-}
+public sealed class CylinderCollider : AxialCollider;

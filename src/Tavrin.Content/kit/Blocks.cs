@@ -64,4 +64,26 @@ public static class Blocks
     /// <summary>A bar of square section from one point to another, for frames and legs seen from afar.</summary>
     public static void Bar(MeshBuilder builder, Vector3 from, Vector3 to, float thickness) =>
         Shapes.Cylinder(builder, from, to, thickness * 0.7071f, 4);
+
+    /// <summary>
+    /// A curved guard over a wheel: a strip of the given thickness lofted round the hub, at a radius, between two
+    /// angles measured from the top towards +z.
+    /// </summary>
+    public static void WheelGuard(MeshBuilder builder, Vector3 hub, float radius, float halfWidth, float thickness,
+        float fromDegrees, float toDegrees, int steps)
+    {
+        var sections = new List<IReadOnlyList<Vector3>>();
+        for (var i = 0; i <= steps; i++)
+        {
+            var angle = (fromDegrees + (toDegrees - fromDegrees) * i / steps) * Scalar.RadiansPerDegree;
+            var radial = new Vector3(0, MathF.Cos(angle), MathF.Sin(angle));
+            var centre = hub + radial * radius;
+            sections.Add(new List<Vector3>
+            {
+                centre - halfWidth * Vector3.UnitX, centre - halfWidth * Vector3.UnitX + radial * thickness,
+                centre + halfWidth * Vector3.UnitX + radial * thickness, centre + halfWidth * Vector3.UnitX,
+            });
+        }
+        Shapes.Loft(builder, sections, capStart: true, capEnd: true);
+    }
 }

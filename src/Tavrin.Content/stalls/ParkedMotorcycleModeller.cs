@@ -148,22 +148,6 @@ public static class ParkedMotorcycleModeller
     }
 
     /// <summary>A curved mudguard, a strip lofted round a hub between two angles from the top.</summary>
-    static void Guard(MeshBuilder builder, Vector3 hub, float halfWidth, float fromDegrees, float toDegrees)
-    {
-        var radius = WheelRadius + 0.04f;
-        var sections = new List<IReadOnlyList<Vector3>>();
-        const int Steps = 6;
-        for (var i = 0; i <= Steps; i++)
-        {
-            var angle = (fromDegrees + (toDegrees - fromDegrees) * i / Steps) * Scalar.RadiansPerDegree;
-            var radial = new Vector3(0, MathF.Cos(angle), MathF.Sin(angle));
-            var centre = hub + radial * radius;
-            sections.Add(new List<Vector3>
-            {
-                centre - halfWidth * Vector3.UnitX, centre - halfWidth * Vector3.UnitX + radial * 0.02f,
-                centre + halfWidth * Vector3.UnitX + radial * 0.02f, centre + halfWidth * Vector3.UnitX,
-            });
-        }
-        Shapes.Loft(builder, sections, capStart: true, capEnd: true);
-    }
+    static void Guard(MeshBuilder builder, Vector3 hub, float halfWidth, float fromDegrees, float toDegrees) =>
+        Blocks.WheelGuard(builder, hub, WheelRadius + 0.04f, halfWidth, 0.02f, fromDegrees, toDegrees, steps: 6);
 }

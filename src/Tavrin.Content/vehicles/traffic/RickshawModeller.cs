@@ -131,24 +131,8 @@ public static class RickshawModeller
     }
 
     /// <summary>A curved guard over a wheel: a strip lofted round the hub between two angles from the top.</summary>
-    static void Guard(MeshBuilder builder, Vector3 hub, float halfWidth, float fromDegrees, float toDegrees)
-    {
-        var radius = WheelRadius + 0.05f;
-        var sections = new List<IReadOnlyList<Vector3>>();
-        const int Steps = 7;
-        for (var i = 0; i <= Steps; i++)
-        {
-            var angle = (fromDegrees + (toDegrees - fromDegrees) * i / Steps) * Scalar.RadiansPerDegree;
-            var radial = new Vector3(0, MathF.Cos(angle), MathF.Sin(angle));
-            var centre = hub + radial * radius;
-            sections.Add(new List<Vector3>
-            {
-                centre - halfWidth * Vector3.UnitX, centre - halfWidth * Vector3.UnitX + radial * 0.025f,
-                centre + halfWidth * Vector3.UnitX + radial * 0.025f, centre + halfWidth * Vector3.UnitX,
-            });
-        }
-        Shapes.Loft(builder, sections, capStart: true, capEnd: true);
-    }
+    static void Guard(MeshBuilder builder, Vector3 hub, float halfWidth, float fromDegrees, float toDegrees) =>
+        Blocks.WheelGuard(builder, hub, WheelRadius + 0.05f, halfWidth, 0.025f, fromDegrees, toDegrees, steps: 7);
 
     /// <summary>
     /// The canopy: a canvas vault with a thickness, so it reads from below as well as from above, on chrome posts at

@@ -166,24 +166,8 @@ public static class TruckModeller
     }
 
     /// <summary>A curved guard over a wheel: a strip lofted round the hub between two angles from the top.</summary>
-    static void Mudguard(MeshBuilder builder, Vector3 hub, float halfWidth, float fromDegrees, float toDegrees)
-    {
-        var radius = WheelRadius + 0.08f;
-        var sections = new List<IReadOnlyList<Vector3>>();
-        const int Steps = 6;
-        for (var i = 0; i <= Steps; i++)
-        {
-            var angle = (fromDegrees + (toDegrees - fromDegrees) * i / Steps) * Scalar.RadiansPerDegree;
-            var radial = new Vector3(0, MathF.Cos(angle), MathF.Sin(angle));
-            var centre = hub + radial * radius;
-            sections.Add(new List<Vector3>
-            {
-                centre - halfWidth * Vector3.UnitX, centre - halfWidth * Vector3.UnitX + radial * 0.04f,
-                centre + halfWidth * Vector3.UnitX + radial * 0.04f, centre + halfWidth * Vector3.UnitX,
-            });
-        }
-        Shapes.Loft(builder, sections, capStart: true, capEnd: true);
-    }
+    static void Mudguard(MeshBuilder builder, Vector3 hub, float halfWidth, float fromDegrees, float toDegrees) =>
+        Blocks.WheelGuard(builder, hub, WheelRadius + 0.08f, halfWidth, 0.04f, fromDegrees, toDegrees, steps: 6);
 
     /// <summary>
     /// The painted crown over the windscreen: an arched board in red, a yellow arch inside it, a green medallion and a

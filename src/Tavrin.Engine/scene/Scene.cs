@@ -61,6 +61,9 @@ public sealed class Scene
     /// <summary>Every live component, in creation order.</summary>
     public IReadOnlyList<Component> Components => all;
 
+    /// <summary>When set, is told the duration of every component callback that the scene runs.</summary>
+    public ICallTimer? CallTimer { get; set; }
+
     // ---- nodes ----
 
     public Node CreateNode(string name, Node? parent = null, bool active = true)
@@ -406,6 +409,8 @@ public sealed class Scene
 
     void Call(Component component, string phase, Action<Component> callback)
     {
+        var timer = CallTimer;
+        var begin = timer is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             callback(component);
@@ -414,6 +419,7 @@ public sealed class Scene
         {
             Report(component, phase, exception);
         }
+        timer?.Record(component, phase, System.Diagnostics.Stopwatch.GetTimestamp() - begin);
     }
 
     void Report(Component component, string phase, Exception exception)

@@ -6,4 +6,5 @@ public sealed record DriveResult(
     double ThreadBytesPerFrame,
     double AllBytesPerFrame,
     int PutBacks,
-    bool Arrived);
+    bool Arrived,
+    ComponentCosts Costs);

@@ -102,8 +102,13 @@ public sealed class SpeedCommand : IBenchCommand
             Platform = new Platform { ScreenWidth = Width, ScreenHeight = Height },
         })
         { FailOnCallbackException = false };
-        host.Load(CityScene.Name, scene => SceneCatalog.Build(CityScene.Name, scene,
-            new SceneOptions { LanAddress = StartupProbe.LoopbackBroadcast }));
+        var costs = new ComponentCosts();
+        host.Load(CityScene.Name, scene =>
+        {
+            scene.CallTimer = costs;
+            SceneCatalog.Build(CityScene.Name, scene,
+                new SceneOptions { LanAddress = StartupProbe.LoopbackBroadcast });
+        });
         host.Run(SettleSeconds);
         var scene = host.Scene;
         var car = scene.Find<VehiclePhysicsController>();
@@ -126,7 +131,7 @@ public sealed class SpeedCommand : IBenchCommand
         var start = (car.Node.Position, car.Node.Rotation);
         var fullCollections = GC.CollectionCount(2);
         hud.SetQualityTier(GameTier);
-        var drive = DriveWithoutDrawing(host, driver, start);
+        var drive = DriveWithoutDrawing(host, driver, start, costs);
         var tiers = new TierResult[MeasuredTiers];
         for (var tier = 0; tier < MeasuredTiers; tier++)
         {
@@ -146,9 +151,11 @@ public sealed class SpeedCommand : IBenchCommand
     }
 
     /// <summary>The whole route at 60 frames a second, timing only the game's own frame.</summary>
-    static DriveResult DriveWithoutDrawing(HeadlessHost host, RouteDriver driver, (Vector3, Quaternion) start)
+    static DriveResult DriveWithoutDrawing(HeadlessHost host, RouteDriver driver, (Vector3, Quaternion) start,
+        ComponentCosts costs)
     {
         BeginDrive(host, driver, start);
+        costs.Counting = true;
         var warmFrame = (int)Math.Ceiling(WarmSeconds / HeadlessHost.DefaultFrameSeconds);
         var times = new FrameTimes(MaxDriveFrames);
         long threadBytes = 0, allBytes = 0;
@@ -160,10 +167,12 @@ public sealed class SpeedCommand : IBenchCommand
             var clock = Stopwatch.GetTimestamp();
             host.Step();
             times.Add(Stopwatch.GetElapsedTime(clock).TotalMilliseconds);
+            costs.Frames++;
         }
+        costs.Counting = false;
         var warm = Math.Max(times.Count - warmFrame, 1);
         return new DriveResult(times, (GC.GetAllocatedBytesForCurrentThread() - threadBytes) / (double)warm,
-            (GC.GetTotalAllocatedBytes(true) - allBytes) / (double)warm, driver.PutBacks, driver.Arrived);
+            (GC.GetTotalAllocatedBytes(true) - allBytes) / (double)warm, driver.PutBacks, driver.Arrived, costs);
     }
 
     /// <summary>

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Tavrin.UI;
+using Tavrin.World;
 
 namespace Tavrin.Bench.Speed;
 
@@ -17,6 +19,10 @@ public sealed record SpeedReport(
     string LoadAfter)
 {
     const double Megabyte = 1024.0 * 1024.0;
+
+    static readonly string HudNamespace = typeof(VehicleHUD).Namespace ?? "";
+
+    static readonly Type[] TrafficKinds = [typeof(ZidevazuvTraffic), typeof(ZidevazuvStreetLife)];
 
     /// <summary>The machine's one-minute load average: other work on it slows every frame.</summary>
     public static string LoadAverage()
@@ -62,6 +68,13 @@ public sealed record SpeedReport(
             + $"{SpeedTargets.MaxGameMeanMilliseconds:F0}), 99th percentile {Drive.Times.Percentile(0.99):F2} ms (≤ "
             + $"{SpeedTargets.MaxGameP99Milliseconds:F0}), over {Drive.Times.Count:N0} frames, put back on the route "
             + $"{Drive.PutBacks} times"));
+        output.WriteLine(string.Create(culture,
+            $"- Of which traffic and street life {Drive.Costs.FrameMilliseconds(TrafficKinds):F3} ms "
+            + $"(≤ {SpeedTargets.MaxTrafficMilliseconds:F0}), the HUD's components "
+            + $"{Drive.Costs.NamespaceMilliseconds(HudNamespace):F3} ms; the city built in "
+            + $"{Drive.Costs.StartSeconds(typeof(ZidevazuvMapBuilder)):F2} s (≤ {SpeedTargets.MaxCityBuildSeconds:F0}), "
+            + $"the first build in this process"));
+        Drive.Costs.Print(output);
         output.WriteLine(string.Create(culture,
             $"- Managed allocation a frame once warm, game thread / all threads "
             + $"(≤ {SpeedTargets.MaxBytesPerFrame:N0} B): "

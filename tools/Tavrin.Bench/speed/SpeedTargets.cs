@@ -11,4 +11,6 @@ public static class SpeedTargets
     public const double MaxBytesPerFrame = 2048;
     public const double MaxStartupSeconds = 4;
     public const long MaxPeakBytes = 600L * 1024 * 1024;
+    public const double MaxTrafficMilliseconds = 1;
+    public const double MaxCityBuildSeconds = 2;
 }

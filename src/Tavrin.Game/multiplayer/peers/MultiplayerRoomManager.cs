@@ -311,8 +311,7 @@ public sealed class MultiplayerRoomManager : Component
         root.SetActive(true);
         interpolator.ApplyOwnershipMode();
         // A copy that already shows slot 0 would otherwise never be given the preset of that slot.
-        root.Get<IVehicleModelSlots>()?.SetActiveModel(VehicleNetInterpolator.ModelSlot(
-            initialSnapshot.vehicleModelId));
+        interpolator.modelSwitcher?.SetActiveModel(VehicleNetInterpolator.ModelSlot(initialSnapshot.vehicleModelId));
         return new RemotePeer
         {
             senderId = senderId,

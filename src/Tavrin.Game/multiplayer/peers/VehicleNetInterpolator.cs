@@ -60,7 +60,7 @@ public sealed class VehicleNetInterpolator : Component
     {
         physics = Node.Get<VehiclePhysicsController>() ?? Node.Add(new VehiclePhysicsController());
         visuals = Node.Get<IRemoteVehicleVisuals>();
-        modelSwitcher = Node.Get<IVehicleModelSlots>();
+        modelSwitcher = SwitcherModelSlots.Of(Node);
         rb = Node.Get<Body>();
         crossplayTransport = Node.Get<WebSocketTransport>();
         transport = BindTransport(Node);

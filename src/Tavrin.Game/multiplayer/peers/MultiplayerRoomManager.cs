@@ -298,6 +298,9 @@ public sealed class MultiplayerRoomManager : Component
             root.SetWorldPose(initialSnapshot.position, initialSnapshot.rotation);
             tag = CreateFloatingTag(root, senderId);
             paint = Repaint(root, senderId);
+            // The see-through hood shows the body's paint, so it takes the peer's too.
+            if (paint is not null && root.Get<VehicleVisuals>() is { } visuals)
+                visuals.hoodOpaqueMaterial = paint;
         }
         else
         {
@@ -307,6 +310,12 @@ public sealed class MultiplayerRoomManager : Component
         var controller = root.Get<VehiclePhysicsController>() ?? root.Add(new VehiclePhysicsController());
         controller.config = config;
         controller.simulatePhysics = false;
+        // The lightweight body poses itself; a copy without visuals of its own gets the model's.
+        if (root.Get<IRemoteVehicleVisuals>() is null && root.Get<VehicleVisuals>() is null)
+            root.Add(new VehicleVisuals());
+        // The remote cockpit seats the sender's driver in the model and keeps the name tag over its roof.
+        var cockpit = root.Get<VehicleCockpitRig>() ?? root.Add(new VehicleCockpitRig());
+        cockpit.remote = true;
         var interpolator = root.Get<VehicleNetInterpolator>() ?? root.Add(new VehicleNetInterpolator());
         interpolator.isRemote = true;
         root.SetActive(true);

@@ -59,7 +59,7 @@ public sealed class VehicleNetInterpolator : Component
     protected override void OnCreate()
     {
         physics = Node.Get<VehiclePhysicsController>() ?? Node.Add(new VehiclePhysicsController());
-        visuals = Node.Get<IRemoteVehicleVisuals>();
+        visuals = ModelVisuals.Of(Node);
         modelSwitcher = SwitcherModelSlots.Of(Node);
         rb = Node.Get<Body>();
         crossplayTransport = Node.Get<WebSocketTransport>();

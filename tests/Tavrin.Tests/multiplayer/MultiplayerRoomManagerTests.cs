@@ -1,5 +1,7 @@
 using Tavrin.Multiplayer;
 using Tavrin.Physics;
+using Tavrin.Tests.Models;
+using Tavrin.Visuals;
 
 namespace Tavrin.Tests.Multiplayer;
 
@@ -155,5 +157,49 @@ public sealed class MultiplayerRoomManagerTests
         Assert.Equal([0], root.Get<CountingModels>()!.Switches);
         Assert.True(root.Get<VehicleNetInterpolator>()!.isRemote);
         Assert.NotNull(root.Find("PlayerTag"));
+    }
+
+    [Fact]
+    public void A_remote_car_s_cockpit_keeps_its_name_tag_over_the_roof()
+    {
+        using var room = new RoomFixture();
+        var root = room.Receive(42).root!;
+        room.Host.Step();
+
+        var cockpit = root.Get<VehicleCockpitRig>()!;
+        Assert.True(cockpit.remote);
+        Assert.Null(cockpit.NameTag);
+        Assert.Equal(new Vector3(0, cockpit.RoofHeight + 0.55f, 0), root.Find("PlayerTag")!.LocalPosition);
+    }
+
+    [Fact]
+    public void A_template_copy_is_posed_by_its_model_s_visuals_and_its_hood_takes_the_peer_paint()
+    {
+        Node template = null!;
+        using var room = new RoomFixture(scene =>
+        {
+            template = scene.CreateNode("RemoteTemplate", active: false);
+            template.CreateChild("Shell").Add(new MeshView { Materials = [new Material("CarPaint")] });
+            var pivot = template.CreateChild("Pivot_FL");
+            template.Add(new VehicleVisuals { steerPivots = [pivot, null, null, null] });
+        });
+        room.Room.remoteVehicleTemplate = template;
+        room.Room.HandleRemoteSnapshot(0xAB, new VehicleNetSnapshot
+        {
+            timestamp = room.Now,
+            rotation = Quaternion.Identity,
+            steerAngle = 0.3f,
+        });
+        room.Host.Step();
+
+        var peer = room.Room.Peers[0xAB];
+        var root = peer.root!;
+        Assert.Same(peer.paintMaterial, root.Get<VehicleVisuals>()!.hoodOpaqueMaterial);
+        // The front left wheel steers 0.3 rad to the right and hangs at full travel, as the snapshot says.
+        var config = room.Vehicle.config!;
+        var pivot = root.Find("Pivot_FL")!;
+        Expect.Near(Angles.Yaw(0.3f * Scalar.DegreesPerRadian), pivot.LocalRotation, 1e-5f);
+        Expect.Near(new Vector3(-0.8f, config.attachY - config.maxSuspensionLength, config.frontAxleZ),
+            pivot.LocalPosition, 1e-5f);
     }
 }

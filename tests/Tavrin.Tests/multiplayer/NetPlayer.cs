@@ -1,6 +1,7 @@
 using Tavrin.Gameplay;
 using Tavrin.Multiplayer;
 using Tavrin.Physics;
+using Tavrin.Visuals;
 
 namespace Tavrin.Tests.Multiplayer;
 
@@ -89,5 +90,10 @@ sealed class NetPlayer : IDisposable
             StepAll(players);
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        // Seated figures are baked once per process; this game, without resources, baked none.
+        SeatedDriver.ClearCache();
+    }
 }

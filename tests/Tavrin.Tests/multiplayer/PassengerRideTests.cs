@@ -1,4 +1,7 @@
 using Tavrin.Multiplayer;
+using Tavrin.Tests.Models;
+using Tavrin.Tests.Presentation.Cockpit;
+using Tavrin.Visuals;
 
 namespace Tavrin.Tests.Multiplayer;
 
@@ -129,5 +132,53 @@ public sealed class PassengerRideTests
         room.Online.RideWith = 0;
         room.Host.Step();
         Assert.Null(host.Find($"Passenger_{Own}"));
+    }
+
+    [Fact]
+    public void A_passenger_sits_in_the_seated_pose_with_the_hips_on_the_seat()
+    {
+        using var room = new RoomFixture(withResources: true);
+        var car = room.Receive(100).root!;
+        room.Receive(101);
+        room.Room.HandleRemoteRide(101, 100, 1, "Bilal");
+        room.Host.Step();
+
+        var figure = car.Find("Passenger_101")!;
+        var baked = SeatedDriver.GetBaked(room.Host.Scene, MultiplayerRoomManager.PassengerFigurePath, rider: false)!;
+        var parts = figure.Children.Where(part => part.Name == "Body").Select(part => part.Get<MeshView>()!.Mesh!.Name)
+            .ToList();
+        Assert.NotEmpty(parts);
+        Assert.All(parts, name => Assert.EndsWith("_Seated", name, StringComparison.Ordinal));
+        // The front passenger mirrors a right-hand driver whose hips sit 0.36 m right, 0.12 m up and 0.25 m back.
+        Expect.Near(new Vector3(-0.36f, 0.12f, -0.25f), figure.LocalPosition + baked.hips, 1e-4f);
+    }
+
+    [Fact]
+    public void A_passenger_in_the_player_s_car_sits_on_a_seat_its_cockpit_found_in_the_cabin()
+    {
+        MultiplayerRoomManager room = null!;
+        WebSocketTransport online = null!;
+        using var cabin = new CabinScene(0, car =>
+        {
+            car.Add(new VehicleCockpitRig());
+            car.Add(new UdpLanTransport { autoStart = false });
+            online = car.Add(new WebSocketTransport { autoConnect = false });
+            room = car.Scene.CreateNode("Multiplayer").Add(new MultiplayerRoomManager());
+        });
+        cabin.Host.Step();
+        online.OnJsMessage($$"""{"type":"welcome","senderId":{{Own}},"driverName":"Ayesha"}""");
+        room.HandleRemoteSnapshot(100, new VehicleNetSnapshot
+        {
+            timestamp = cabin.Scene.Clock.UnscaledTime,
+            position = new Vector3(20, 0, 0),
+            rotation = Quaternion.Identity,
+        });
+        room.HandleRemoteRide(100, Own, 2, "Bilal");
+        cabin.Host.Step();
+
+        Assert.True(cabin.Car.Get<VehicleCockpitRig>()!.TrySeat(2, out var seat));
+        var figure = cabin.Car.Find("Passenger_100")!;
+        var baked = SeatedDriver.GetBaked(cabin.Scene, MultiplayerRoomManager.PassengerFigurePath, rider: false)!;
+        Expect.Near(seat, figure.LocalPosition + baked.hips, 1e-4f);
     }
 }

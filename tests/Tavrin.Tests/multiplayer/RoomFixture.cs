@@ -1,6 +1,7 @@
 using Tavrin.Gameplay;
 using Tavrin.Multiplayer;
 using Tavrin.Physics;
+using Tavrin.Visuals;
 
 namespace Tavrin.Tests.Multiplayer;
 
@@ -13,8 +14,11 @@ sealed class RoomFixture : IDisposable
     public const uint OwnId = 7;
     public const string OwnName = "Ayesha";
 
-    public RoomFixture(Action<Scene>? addToScene = null, float trackWidth = 1.6f)
+    public RoomFixture(Action<Scene>? addToScene = null, float trackWidth = 1.6f, bool withResources = false)
     {
+        // Seated figures are baked once per process; a game without resources must not leave none for the next.
+        SeatedDriver.ClearCache();
+        var options = withResources ? new RuntimeOptions { ResourceFolder = AppContext.BaseDirectory } : null;
         Host = new HeadlessHost("city", scene =>
         {
             addToScene?.Invoke(scene);
@@ -28,7 +32,7 @@ sealed class RoomFixture : IDisposable
             car.Add(new VehicleNetInterpolator());
             Room = scene.CreateNode("Multiplayer").Add(new MultiplayerRoomManager());
             car.SetActive(true);
-        });
+        }, options);
         Host.Step();
         Online.OnJsMessage($$"""{"type":"welcome","senderId":{{OwnId}},"driverName":"{{OwnName}}"}""");
     }
@@ -61,5 +65,9 @@ sealed class RoomFixture : IDisposable
         return Room.Peers[sender];
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        SeatedDriver.ClearCache();
+    }
 }

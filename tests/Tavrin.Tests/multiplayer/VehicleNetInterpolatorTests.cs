@@ -1,5 +1,6 @@
 using Tavrin.Multiplayer;
 using Tavrin.Physics;
+using Tavrin.Visuals;
 
 namespace Tavrin.Tests.Multiplayer;
 
@@ -142,5 +143,31 @@ public sealed class VehicleNetInterpolatorTests
         Assert.Equal(954.9296f, snapshot.engineRpm, 2);
         Assert.Equal(12f, snapshot.wheelSpin3);
         Assert.Equal(6, snapshot.vehicleModelId);
+    }
+
+    [Fact]
+    public void The_slot_the_model_switcher_shows_is_the_one_sent_and_the_one_a_remote_copy_shows()
+    {
+        VehicleModelSwitcher player = null!;
+        VehicleModelSwitcher remote = null!;
+        VehicleNetInterpolator sender = null!;
+        VehicleNetInterpolator mirror = null!;
+        using var host = new HeadlessHost("city", scene =>
+        {
+            var own = scene.CreateNode("Player");
+            player = own.Add(new VehicleModelSwitcher { modelRoots = new Node?[10] });
+            sender = own.Add(new VehicleNetInterpolator());
+            var copy = scene.CreateNode("Remote");
+            remote = copy.Add(new VehicleModelSwitcher { modelRoots = new Node?[10] });
+            mirror = copy.Add(new VehicleNetInterpolator { isRemote = true });
+        });
+        player.SetActiveModel(9);
+
+        var sent = sender.CaptureLocalSnapshot();
+        mirror.PushSnapshot(sent with { timestamp = host.Scene.Clock.UnscaledTime });
+        host.Step();
+
+        Assert.Equal(9, sent.vehicleModelId);
+        Assert.Equal(9, remote.activeModelIndex);
     }
 }

@@ -76,6 +76,19 @@ public sealed class VehicleSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_knock_is_hard_against_the_body_s_whole_mass_with_its_passengers()
+    {
+        var vehicle = Car();
+        host.Step(1, 0.5);
+        // Two passengers of 75 kg in a car of 1400 kg: a hard knock takes more than 0.6 × 1550 = 930 N·s.
+        vehicle.Node.Get<Body>()!.Mass = 1550f;
+        vehicle.HandleContact(Knock(vehicle, 900f, Vector3.UnitX));
+        Assert.Equal(-10f, vehicle.lastImpactTime);
+        vehicle.HandleContact(Knock(vehicle, 940f, Vector3.UnitX));
+        Assert.Equal(host.Scene.Clock.Time, vehicle.lastImpactTime);
+    }
+
+    [Fact]
     public void Without_a_sound_supplier_crashes_are_silent()
     {
         var vehicle = Car();

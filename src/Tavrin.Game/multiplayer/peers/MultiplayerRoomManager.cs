@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tavrin.Gameplay;
 using Tavrin.Physics;
+using Tavrin.Visuals;
 
 namespace Tavrin.Multiplayer;
 
@@ -297,6 +298,9 @@ public sealed class MultiplayerRoomManager : Component
             root.SetWorldPose(initialSnapshot.position, initialSnapshot.rotation);
             tag = CreateFloatingTag(root, senderId);
             paint = Repaint(root, senderId);
+            // The see-through hood shows the body's paint, so it takes the peer's too.
+            if (paint is not null && root.Get<VehicleVisuals>() is { } visuals)
+                visuals.hoodOpaqueMaterial = paint;
         }
         else
         {
@@ -306,13 +310,18 @@ public sealed class MultiplayerRoomManager : Component
         var controller = root.Get<VehiclePhysicsController>() ?? root.Add(new VehiclePhysicsController());
         controller.config = config;
         controller.simulatePhysics = false;
+        // The lightweight body poses itself; a copy without visuals of its own gets the model's.
+        if (root.Get<IRemoteVehicleVisuals>() is null && root.Get<VehicleVisuals>() is null)
+            root.Add(new VehicleVisuals());
+        // The remote cockpit seats the sender's driver in the model and keeps the name tag over its roof.
+        var cockpit = root.Get<VehicleCockpitRig>() ?? root.Add(new VehicleCockpitRig());
+        cockpit.remote = true;
         var interpolator = root.Get<VehicleNetInterpolator>() ?? root.Add(new VehicleNetInterpolator());
         interpolator.isRemote = true;
         root.SetActive(true);
         interpolator.ApplyOwnershipMode();
         // A copy that already shows slot 0 would otherwise never be given the preset of that slot.
-        root.Get<IVehicleModelSlots>()?.SetActiveModel(VehicleNetInterpolator.ModelSlot(
-            initialSnapshot.vehicleModelId));
+        interpolator.modelSwitcher?.SetActiveModel(VehicleNetInterpolator.ModelSlot(initialSnapshot.vehicleModelId));
         return new RemotePeer
         {
             senderId = senderId,
@@ -481,10 +490,7 @@ public sealed class MultiplayerRoomManager : Component
             rideAvatars.Remove(passenger);
             rideAvatarAt.Remove(passenger);
         }
-        var seated = car.Get<IPassengerSeats>() is { } seats
-            ? seats.TrySeat(ride.seat, out var hips)
-            : PresetSeats.TrySeat(slot, ride.seat, out hips);
-        if (!seated)
+        if (!TrySeatIn(car, slot, ride.seat, out var hips))
             return;
         var figure = PlaceFigure(car, hips, passenger);
         var tag = figure.CreateChild("PassengerTag");
@@ -500,25 +506,34 @@ public sealed class MultiplayerRoomManager : Component
         rideAvatarAt[passenger] = at;
     }
 
-    /// <summary>The player figure when the resources hold one, else a plain seated stand-in of the same size.</summary>
+    /// <summary>
+    /// A seat's hips point in the car's frame: the car's own seats, else those its cockpit finds in its model's cabin,
+    /// else its model's layout round a typical driver.
+    /// </summary>
+    static bool TrySeatIn(Node car, int modelSlot, int seat, out Vector3 hips)
+    {
+        if (car.Get<IPassengerSeats>() is { } seats)
+            return seats.TrySeat(seat, out hips);
+        if (car.Get<VehicleCockpitRig>() is { HasEye: true } cockpit)
+            return cockpit.TrySeat(seat, out hips);
+        return PresetSeats.TrySeat(modelSlot, seat, out hips);
+    }
+
+    /// <summary>
+    /// The player figure sitting, its hips on the seat, when the resources hold one; else a plain seated stand-in of
+    /// the same size.
+    /// </summary>
     Node PlaceFigure(Node car, Vector3 hips, uint passenger)
     {
         var name = "Passenger_" + passenger.ToString(CultureInfo.InvariantCulture);
-        var model = Scene.Resources.Load(PassengerFigurePath, ModelFile.Extension, ModelFile.Read);
-        Node figure;
-        if (model is not null)
-        {
-            figure = model.Instantiate(Scene, car);
-            figure.Name = name;
-        }
-        else
-        {
-            EnsureSharedMaterials();
-            figure = car.CreateChild(name);
-            var box = boxMesh ??= RemoteCarShapes.Cube();
-            foreach (var (part, place, scale) in StandInFigure)
-                CreatePart(part, box, figure, place, scale, sharedDarkMat!);
-        }
+        var baked = SeatedDriver.GetBaked(Scene, PassengerFigurePath, rider: false);
+        if (SeatedDriver.Place(baked, car, hips, name) is { } seated)
+            return seated;
+        EnsureSharedMaterials();
+        var figure = car.CreateChild(name);
+        var box = boxMesh ??= RemoteCarShapes.Cube();
+        foreach (var (part, place, scale) in StandInFigure)
+            CreatePart(part, box, figure, place, scale, sharedDarkMat!);
         figure.LocalPosition = hips;
         figure.LocalRotation = Quaternion.Identity;
         return figure;

@@ -1,4 +1,5 @@
 using Tavrin.Gameplay;
+using Tavrin.Visuals;
 
 namespace Tavrin.Multiplayer;
 
@@ -34,6 +35,8 @@ public sealed class PresetSeats : Component, IPassengerSeats
     {
         if (car.Get<IVehicleModelSlots>() is { } slots)
             return slots.ActiveModelIndex;
+        if (car.Get<VehicleModelSwitcher>() is { } switcher)
+            return switcher.activeModelIndex;
         return car.Get<VehicleNetInterpolator>() is { isRemote: true } remote ? remote.ShownModelSlot : 0;
     }
 }

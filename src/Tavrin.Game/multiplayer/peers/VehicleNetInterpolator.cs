@@ -59,8 +59,8 @@ public sealed class VehicleNetInterpolator : Component
     protected override void OnCreate()
     {
         physics = Node.Get<VehiclePhysicsController>() ?? Node.Add(new VehiclePhysicsController());
-        visuals = Node.Get<IRemoteVehicleVisuals>();
-        modelSwitcher = Node.Get<IVehicleModelSlots>();
+        visuals = ModelVisuals.Of(Node);
+        modelSwitcher = SwitcherModelSlots.Of(Node);
         rb = Node.Get<Body>();
         crossplayTransport = Node.Get<WebSocketTransport>();
         transport = BindTransport(Node);

@@ -150,7 +150,9 @@ public sealed class VehiclePhysicsController : Component
     /// <summary>A hard knock suspends the parked hold; a simulated vehicle also makes itself heard.</summary>
     internal void HandleContact(in Contact contact)
     {
-        if (contact.Impulse.Length() > ImpactImpulsePerKg * Config.mass)
+        // Against the body's own mass, which passengers riding in the car add to.
+        var mass = rb is { IsAlive: true } body ? body.Mass : Config.mass;
+        if (contact.Impulse.Length() > ImpactImpulsePerKg * mass)
             lastImpactTime = Chassis.GameTime;
         if (!simulatePhysics || contact.PointCount < 1)
             return;

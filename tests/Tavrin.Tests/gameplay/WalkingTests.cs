@@ -133,6 +133,21 @@ public sealed class WalkingTests
     }
 
     [Fact]
+    public void The_showroom_motorcycle_is_scaled_to_2_m_long_and_stands_on_its_spot()
+    {
+        using var world = new GameplayWorld(dressCar: car => car.Add(new ModelSlotsStandIn()));
+        var bike = Assert.Single(world.Foot.parkedSpots, spot => VehiclePresets.IsBikeSlot(spot.presetIndex));
+        var root = bike.root!;
+        var visual = root.Find("ParkedVisual_" + bike.presetIndex)!;
+        // Measured as the vehicle's own lamps and seats measure a model: its far version and any rider left out.
+        var bounds = SeatedDriver.BoundsIn(root, visual);
+        Assert.Equal(2f, bounds.Size.Z, 3);
+        Assert.Equal(0f, bounds.Min.Y, 3);
+        Assert.Equal((new Vector3(0, 0.58f, 0), new Vector3(0.85f, 1.15f, 2f)),
+            (root.Get<BoxCollider>()!.Center, root.Get<BoxCollider>()!.Size));
+    }
+
+    [Fact]
     public void Getting_out_from_the_hood_view_gives_third_person_and_first_person_hides_the_figure_but_its_shadow()
     {
         using var world = new GameplayWorld();

@@ -82,6 +82,28 @@ public sealed class WalkingTests
         Assert.Equal(heightOnIt, world.Walker.Position.Y, 3);
     }
 
+    [Theory]
+    [InlineData(4f, 0f)] // the ground is still within the probe's 4.8 m below the feet
+    [InlineData(6f, 6f)] // nothing within reach: the walker keeps its height
+    public void Walking_off_a_ledge_follows_a_drop_only_as_deep_as_the_probe_reaches(float ledgeHeight,
+        float heightAfter)
+    {
+        using var world = new GameplayWorld(withRig: false, addToScene: scene =>
+        {
+            var ledge = scene.CreateNode("Ledge");
+            ledge.Position = new Vector3(0, ledgeHeight / 2, 50f);
+            ledge.Add(new BoxCollider { Size = new Vector3(10f, ledgeHeight, 10f) });
+        });
+        world.PressF();
+        world.Walker.Position = new Vector3(0, ledgeHeight, 50f);
+        world.Foot.SetFootMoveInput(0f, 1f);
+        world.Host.Run(1.0);
+        Assert.Equal(ledgeHeight, world.Walker.Position.Y, 3);
+        world.Host.Run(2.0);
+        Assert.True(world.Walker.Position.Z > 56f);
+        Assert.Equal(heightAfter, world.Walker.Position.Y, 3);
+    }
+
     [Fact]
     public void F_from_far_away_puts_the_player_back_in_the_car_where_it_was_left_with_the_chase_view()
     {

@@ -84,6 +84,34 @@ public sealed class SignalTests
     }
 
     [Fact]
+    public void A_horn_clip_too_short_to_hold_starts_again_after_each_end_and_each_start_is_announced()
+    {
+        using var world = new GameplayWorld(withRig: false,
+            dressCar: car => car.Add(new ModelSlotsStandIn { activeModelIndex = SlotOf(VehiclePresetId.Motorcycle) }));
+        var heard = new List<double>();
+        void Count(Node _) => heard.Add(world.Host.Runtime.Clock.TimePrecise);
+        DrivingSignals.PlayerHorn += Count;
+        try
+        {
+            world.Host.PressKey(Key.T);
+            world.Host.Step();
+            var start = world.Host.Runtime.Clock.TimePrecise;
+            world.Host.Run(1.2);
+            world.Host.ReleaseKey(Key.T);
+            // The 0.35 s recording starts again about every 0.36 s, each start announced at once, so the half-second
+            // announcements never come due.
+            Assert.Equal(0.35, world.Signals.hornSource!.Clip!.Length, 2);
+            Assert.Equal(4, heard.Count);
+            Assert.All(heard.Zip(heard.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 0.34, 0.4));
+            Assert.Equal(start, heard[0], 3);
+        }
+        finally
+        {
+            DrivingSignals.PlayerHorn -= Count;
+        }
+    }
+
+    [Fact]
     public void Indicators_switch_and_tick_and_hazards_give_way_to_an_indicator()
     {
         using var world = new GameplayWorld(withRig: false);

@@ -42,10 +42,10 @@ static class CityDistrict
         pavement.Name = Name("BlockSidewalkCol_{0}_{1}", xi, zi);
         for (var b = 0; b < 2; b++)
         {
-            var width = world.random.Range(14f, 24f);
-            var depth = world.random.Range(14f, 19f);
-            var height = world.random.Range(10f, 34f);
-            var offset = world.random.Range(-4f, 4f);
+            var width = world.Random.Range(14f, 24f);
+            var depth = world.Random.Range(14f, 19f);
+            var height = world.Random.Range(10f, 34f);
+            var offset = world.Random.Range(-4f, 4f);
             var buildingZ = b == 0 ? z - 11f : z + 11f;
             world.CreateBoxObject(Name("Building_{0}_{1}_{2}", xi, zi, b),
                 new Vector3(x + offset, height / 2f + PavementTop, buildingZ), new Vector3(width, height, depth),

@@ -38,9 +38,10 @@ public sealed class OpenWorldGenerator : Component
     public Mesh? unitCylinderMesh;
 
     /// <summary>
-    /// The generator that lays out the district and the trees; a build seeds it and then restores it.
+    /// The scene's shared random stream, which lays out the district and the trees: a build seeds it and then gives
+    /// it back as it found it.
     /// </summary>
-    public WorldRandom random = new();
+    public RandomStream Random => Scene.Runtime.Random;
 
     bool playing;
 
@@ -72,8 +73,8 @@ public sealed class OpenWorldGenerator : Component
     public void BuildWorld()
     {
         ClearWorld();
-        var savedState = random.State;
-        random.Seed(randomSeed);
+        var savedState = Random.State;
+        Random.Seed(randomSeed);
         worldRoot = Scene.CreateNode(WorldRootName, Node);
         var materials = WorldMaterials.Create(spec => spec.Emission is { } glow
             ? CreateEmissiveMaterial(ShadingModel.Lit, spec.Color, glow)
@@ -89,7 +90,7 @@ public sealed class OpenWorldGenerator : Component
         BuildSpeedTrapArches(materials.matPole, materials.matArchGlow);
         FlushStaticBatches();
         TestWorldTrees.BuildTrees(this);
-        random.State = savedState;
+        Random.State = savedState;
     }
 
     /// <summary>Removes the world and releases everything the builder made.</summary>

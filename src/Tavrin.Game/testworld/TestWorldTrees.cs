@@ -115,7 +115,7 @@ public static class TestWorldTrees
 
     static void Scatter(OpenWorldGenerator world)
     {
-        var random = world.random;
+        var random = world.Random;
         var placed = 0;
         for (var tries = 0; placed < world.treeCount && tries < TriesPerTree * world.treeCount;)
         {

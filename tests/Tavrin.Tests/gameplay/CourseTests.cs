@@ -5,12 +5,15 @@ namespace Tavrin.Tests.Gameplay;
 
 public sealed class CourseTests
 {
-    static GameplayWorld CourseWorld(float storedBest = 0f) => new(withRig: false, addToScene: scene =>
-    {
-        if (storedBest > 0f)
-            scene.Preferences.SetFloat(CheckpointCourse.BestLapPrefKey, storedBest);
-        scene.CreateNode("Course").Add(new CheckpointCourse { showGates = true });
-    });
+    static GameplayWorld CourseWorld(float storedBest = 0f, float storedTrapKmh = 0f, string? preferencesFile = null) =>
+        new(withRig: false, preferencesFile: preferencesFile, addToScene: scene =>
+        {
+            if (storedBest > 0f)
+                scene.Preferences.SetFloat(CheckpointCourse.BestLapPrefKey, storedBest);
+            if (storedTrapKmh > 0f)
+                scene.Preferences.SetFloat(CheckpointCourse.SpeedTrapPrefKey, storedTrapKmh);
+            scene.CreateNode("Course").Add(new CheckpointCourse { showGates = true });
+        });
 
     static CheckpointCourse Course(GameplayWorld world) => world.Scene.Find<CheckpointCourse>()!;
 
@@ -72,6 +75,38 @@ public sealed class CourseTests
         DriveLap(world, 0.9);
         Assert.Equal([false, true], bests);
         Assert.Equal(9.1f, world.Scene.Preferences.GetFloat(CheckpointCourse.BestLapPrefKey), 2);
+    }
+
+    [Fact]
+    public void A_pass_of_the_speed_trap_gate_faster_than_the_record_is_stored_at_once_and_a_slower_one_only_shown()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"tavrin-course-{Guid.NewGuid():N}.json");
+        try
+        {
+            using var world = CourseWorld(storedTrapKmh: 140f, preferencesFile: file);
+            var course = Course(world);
+            var loop = CheckpointCourse.BuiltInLoop;
+            Teleport(world, loop[0], 0.2);
+            Teleport(world, loop[1], 0.2);
+            Teleport(world, loop[2], 0.2);
+            world.Car.speedKmh = 142.5f;
+            Teleport(world, loop[3], 0.2);
+            Assert.Equal((142.5f, 142.5f), (course.LastSpeedTrapKmh, course.SpeedTrapRecordKmh));
+            var stored = new Preferences(file, world.Scene.Preferences.Log);
+            Assert.Equal(142.5f, stored.GetFloat(CheckpointCourse.SpeedTrapPrefKey));
+            // Round to the finish and on to the trap again, slower this time.
+            for (var gate = 4; gate <= loop.Count + 2; gate++)
+                Teleport(world, loop[gate % loop.Count], 0.2);
+            world.Car.speedKmh = 130f;
+            Teleport(world, loop[3], 0.2);
+            Assert.Equal((130f, 142.5f), (course.LastSpeedTrapKmh, course.SpeedTrapRecordKmh));
+            Assert.Equal(1, course.CompletedLaps);
+            Assert.Equal(142.5f, world.Scene.Preferences.GetFloat(CheckpointCourse.SpeedTrapPrefKey));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     [Fact]

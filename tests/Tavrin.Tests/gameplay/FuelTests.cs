@@ -59,6 +59,25 @@ public sealed class FuelTests
         Assert.InRange(fuel.fuelFraction, 0.999f, 1f);
     }
 
+    [Theory]
+    [InlineData(9.5f, 3f, true, true)]
+    [InlineData(9.6f, 3f, false, false)] // out of the pump's reach
+    [InlineData(5f, 5f, true, false)] // at the pump, but rolling too fast for fuel to flow
+    public void Fuel_flows_within_9_5_m_of_a_pump_below_4_kmh(float metresFromPump, float speedKmh, bool atPump,
+        bool refuelling)
+    {
+        using var world = FuelWorld(NorthRoad);
+        var fuel = world.Car.Node.Get<FuelStationSystem>()!;
+        // Parked by getting out, the car stays wherever it is put and keeps the speed it is given.
+        world.PressF();
+        world.Car.Node.Position = fuel.stations[0].pumpCenter + new Vector3(0, 0, metresFromPump);
+        world.Car.speedKmh = speedKmh;
+        fuel.fuelFraction = 0.5f;
+        world.Host.Run(0.5);
+        Assert.Equal((atPump, refuelling), (fuel.IsAtPump, fuel.IsRefueling));
+        Assert.Equal(refuelling ? 0.5f + 0.5f * 0.32f : 0.5f, fuel.fuelFraction, 2);
+    }
+
     [Fact]
     public void Driving_uses_fuel_faster_at_speed_and_a_parked_car_uses_none()
     {

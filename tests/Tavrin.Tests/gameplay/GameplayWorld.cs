@@ -14,10 +14,14 @@ sealed class GameplayWorld : IDisposable
     public const float GroundHalfSizeMetres = 1200f;
 
     public GameplayWorld(bool withRig = true, Action<Node>? dressCar = null, bool withResources = true,
-        Action<Scene>? addToScene = null)
+        Action<Scene>? addToScene = null, string? preferencesFile = null)
     {
         Host = new HeadlessHost("gameplay", scene => Build(scene, withRig, dressCar, addToScene),
-            new RuntimeOptions { ResourceFolder = withResources ? AppContext.BaseDirectory : null });
+            new RuntimeOptions
+            {
+                ResourceFolder = withResources ? AppContext.BaseDirectory : null,
+                PreferencesFile = preferencesFile,
+            });
         Host.Step();
     }
 

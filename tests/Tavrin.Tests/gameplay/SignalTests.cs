@@ -84,6 +84,34 @@ public sealed class SignalTests
     }
 
     [Fact]
+    public void A_horn_clip_too_short_to_hold_starts_again_after_each_end_and_each_start_is_announced()
+    {
+        using var world = new GameplayWorld(withRig: false,
+            dressCar: car => car.Add(new ModelSlotsStandIn { activeModelIndex = SlotOf(VehiclePresetId.Motorcycle) }));
+        var heard = new List<double>();
+        void Count(Node _) => heard.Add(world.Host.Runtime.Clock.TimePrecise);
+        DrivingSignals.PlayerHorn += Count;
+        try
+        {
+            world.Host.PressKey(Key.T);
+            world.Host.Step();
+            var start = world.Host.Runtime.Clock.TimePrecise;
+            world.Host.Run(1.2);
+            world.Host.ReleaseKey(Key.T);
+            // The 0.35 s recording starts again about every 0.36 s, each start announced at once, so the half-second
+            // announcements never come due.
+            Assert.Equal(0.35, world.Signals.hornSource!.Clip!.Length, 2);
+            Assert.Equal(4, heard.Count);
+            Assert.All(heard.Zip(heard.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 0.34, 0.4));
+            Assert.Equal(start, heard[0], 3);
+        }
+        finally
+        {
+            DrivingSignals.PlayerHorn -= Count;
+        }
+    }
+
+    [Fact]
     public void Indicators_switch_and_tick_and_hazards_give_way_to_an_indicator()
     {
         using var world = new GameplayWorld(withRig: false);
@@ -121,9 +149,9 @@ public sealed class SignalTests
             world.Host.TapKey(Key.L);
             world.Host.Step();
             Assert.Equal(1, flashes);
-            Assert.True(world.Signals.flare!.FlareLit);
+            Assert.True(world.Signals.flare!.IsLit);
             world.Host.Run(1.0);
-            Assert.False(world.Signals.flare.FlareLit);
+            Assert.False(world.Signals.flare.IsLit);
             world.PressF();
             world.Host.TapKey(Key.L);
             world.Host.Step();
@@ -133,6 +161,35 @@ public sealed class SignalTests
         {
             DrivingSignals.PlayerFlash -= Count;
         }
+    }
+
+    [Fact]
+    public void The_lamps_are_built_for_the_model_shown_and_rebuilt_at_the_first_signal_after_a_change()
+    {
+        using var world = new GameplayWorld(withRig: false, dressCar: car => car.Add(new ModelSlotsStandIn()));
+        var slots = world.Car.Node.Get<ModelSlotsStandIn>()!;
+        var paint = new Material("Body");
+        // A saloon 4.4 m long in slot 0 and a model 2 m long in slot 5, both centred on the vehicle.
+        UnitShapes.Part(slots.modelRoots[0]!, "Body", UnitShapes.Cube, new Vector3(0, 0.7f, 0),
+            new Vector3(1.8f, 1.4f, 4.4f), paint);
+        UnitShapes.Part(slots.modelRoots[5]!, "Body", UnitShapes.Cube, new Vector3(0, 0.6f, 0),
+            new Vector3(0.8f, 1.2f, 2f), paint);
+        var signals = world.Signals;
+        Assert.Null(signals.flare);
+        signals.ToggleIndicator(-1);
+        var firstFlare = signals.flare!;
+        Assert.All(firstFlare.Glows, glow => Assert.InRange(glow.LocalPosition.Z, 2.2f, 2.4f));
+        slots.activeModelIndex = 5;
+        world.Host.Step();
+        Assert.Same(firstFlare, signals.flare);
+        signals.Flash();
+        world.Host.Step();
+        Assert.False(firstFlare.Root!.IsAlive);
+        Assert.All(signals.flare!.Glows, glow => Assert.InRange(glow.LocalPosition.Z, 1f, 1.2f));
+        // Two glows and four indicator lamps, a car's layout, whatever the model.
+        Assert.Equal(2, signals.flare.Glows.Count);
+        Assert.Equal(-1, signals.Indicator);
+        Assert.Equal(4, signals.indicators!.LeftLamps.Count + signals.indicators.RightLamps.Count);
     }
 
     [Fact]

@@ -82,6 +82,28 @@ public sealed class WalkingTests
         Assert.Equal(heightOnIt, world.Walker.Position.Y, 3);
     }
 
+    [Theory]
+    [InlineData(4f, 0f)] // the ground is still within the probe's 4.8 m below the feet
+    [InlineData(6f, 6f)] // nothing within reach: the walker keeps its height
+    public void Walking_off_a_ledge_follows_a_drop_only_as_deep_as_the_probe_reaches(float ledgeHeight,
+        float heightAfter)
+    {
+        using var world = new GameplayWorld(withRig: false, addToScene: scene =>
+        {
+            var ledge = scene.CreateNode("Ledge");
+            ledge.Position = new Vector3(0, ledgeHeight / 2, 50f);
+            ledge.Add(new BoxCollider { Size = new Vector3(10f, ledgeHeight, 10f) });
+        });
+        world.PressF();
+        world.Walker.Position = new Vector3(0, ledgeHeight, 50f);
+        world.Foot.SetFootMoveInput(0f, 1f);
+        world.Host.Run(1.0);
+        Assert.Equal(ledgeHeight, world.Walker.Position.Y, 3);
+        world.Host.Run(2.0);
+        Assert.True(world.Walker.Position.Z > 56f);
+        Assert.Equal(heightAfter, world.Walker.Position.Y, 3);
+    }
+
     [Fact]
     public void F_from_far_away_puts_the_player_back_in_the_car_where_it_was_left_with_the_chase_view()
     {
@@ -130,6 +152,21 @@ public sealed class WalkingTests
         // 0.42 m over the parking height of the ground at the spot.
         Assert.InRange(world.Car.Node.Position.X, 953.75f - 0.5f, 953.75f + 0.5f);
         Assert.InRange(world.Car.Node.Position.Z, 967f - 0.5f, 967f + 0.5f);
+    }
+
+    [Fact]
+    public void The_showroom_motorcycle_is_scaled_to_2_m_long_and_stands_on_its_spot()
+    {
+        using var world = new GameplayWorld(dressCar: car => car.Add(new ModelSlotsStandIn()));
+        var bike = Assert.Single(world.Foot.parkedSpots, spot => VehiclePresets.IsBikeSlot(spot.presetIndex));
+        var root = bike.root!;
+        var visual = root.Find("ParkedVisual_" + bike.presetIndex)!;
+        // Measured as the vehicle's own lamps and seats measure a model: its far version and any rider left out.
+        var bounds = SeatedDriver.BoundsIn(root, visual);
+        Assert.Equal(2f, bounds.Size.Z, 3);
+        Assert.Equal(0f, bounds.Min.Y, 3);
+        Assert.Equal((new Vector3(0, 0.58f, 0), new Vector3(0.85f, 1.15f, 2f)),
+            (root.Get<BoxCollider>()!.Center, root.Get<BoxCollider>()!.Size));
     }
 
     [Fact]

@@ -174,9 +174,11 @@ public sealed class TestWorldBuildTests
         var building = fixture.Find("Building_1_2_1");
         var (buildingAt, buildingSize) = (building.Position, building.Get<BoxCollider>()!.Size);
         var trees = fixture.World.treePositions.ToList();
-        var generatorState = fixture.World.random.State;
 
         fixture.World.ClearWorld();
+        // The shared stream has moved on since: the build seeds it afresh and then gives it back where it was.
+        fixture.Host.Runtime.Random.NextBits();
+        var generatorState = fixture.Host.Runtime.Random.State;
         Assert.Null(fixture.World.Node.Find(OpenWorldGenerator.WorldRootName));
         Assert.All(oldMeshes, mesh => Assert.False(mesh.IsAlive));
         Assert.All(oldMaterials, material => Assert.False(material.IsAlive));
@@ -190,7 +192,7 @@ public sealed class TestWorldBuildTests
         var rebuilt = fixture.Find("Building_1_2_1");
         Assert.Equal((buildingAt, buildingSize), (rebuilt.Position, rebuilt.Get<BoxCollider>()!.Size));
         Assert.Equal(trees, fixture.World.treePositions);
-        Assert.Equal(generatorState, fixture.World.random.State);
+        Assert.Equal(generatorState, fixture.Host.Runtime.Random.State);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Tavrin.Physics;
+using Tavrin.Visuals;
 
 namespace Tavrin.Gameplay;
 
@@ -33,8 +34,8 @@ public sealed class DrivingSignals : Component
     public bool touchHorn;
     public bool keyHorn;
     public float nextPulse;
-    public SignalLamps? flare;
-    public SignalLamps? indicators;
+    public HeadlightFlare? flare;
+    public IndicatorLights? indicators;
     public float turnedFor;
     public VehiclePhysicsController? physics;
     public IVehicleModelSlots? switcher;
@@ -67,13 +68,13 @@ public sealed class DrivingSignals : Component
             SoundHorn();
         else if (hornSource.IsLive() && hornSource.IsPlaying)
             FadeHorn(dt);
-        flare?.UpdateFlare(dt);
+        flare?.Update();
         UpdateTick();
-        if (indicators is { Side: not 0 })
+        if (indicators is { Side: not IndicatorLights.Off })
         {
-            if (indicators.Side is -1 or 1)
+            if (indicators.Side is IndicatorLights.Left or IndicatorLights.Right)
                 SelfCancel(dt);
-            indicators.UpdateIndicators(dt);
+            indicators.Update();
         }
     }
 
@@ -148,7 +149,7 @@ public sealed class DrivingSignals : Component
             turnedFor += dt;
         else if (turnedFor > CancelAfterSeconds && MathF.Abs(steer) < StraightRadians)
         {
-            indicators.Side = 0;
+            indicators.Set(IndicatorLights.Off);
             turnedFor = 0f;
         }
     }
@@ -169,7 +170,7 @@ public sealed class DrivingSignals : Component
         EnsureFlare();
         if (indicators is null)
             return;
-        indicators.Side = indicators.Side == side ? 0 : side;
+        indicators.Set(indicators.Side == side ? IndicatorLights.Off : side);
         turnedFor = 0f;
     }
 
@@ -178,22 +179,33 @@ public sealed class DrivingSignals : Component
         EnsureFlare();
         if (indicators is null)
             return;
-        indicators.Side = indicators.Side == 2 ? 0 : 2;
+        indicators.Set(indicators.Side == IndicatorLights.Hazard ? IndicatorLights.Off : IndicatorLights.Hazard);
     }
 
-    /// <summary>Builds the lamps for the model shown, again when the model changed since, keeping the side.</summary>
+    /// <summary>
+    /// Builds the lamps for the model shown, again when the model changed since, keeping the side. The player's lamps
+    /// always take a car's layout, also on the motorcycle.
+    /// </summary>
     void EnsureFlare()
     {
         var slot = switcher.IsLive() ? switcher.activeModelIndex : 0;
         if (flare is not null && flareForModel == slot)
             return;
-        var side = indicators?.Side ?? 0;
-        flare?.Dispose();
+        var side = indicators?.Side ?? IndicatorLights.Off;
+        if (flare is not null)
+        {
+            flare.Dispose();
+            foreach (var lamp in indicators!.LeftLamps.Concat(indicators.RightLamps))
+                lamp.Destroy();
+        }
         var model = Node;
         if (switcher.IsLive() && switcher.modelRoots is { Count: > 0 } roots
             && roots[Scalar.Clamp(slot, 0, roots.Count - 1)] is { IsAlive: true } root)
             model = root;
-        flare = indicators = new SignalLamps(Node, UnitShapes.BoundsIn(Node, model)) { Side = side };
+        var bounds = SeatedDriver.BoundsIn(Node, model);
+        flare = new HeadlightFlare(Node, bounds, single: false);
+        indicators = new IndicatorLights(Node, bounds, bike: false);
+        indicators.Set(side);
         flareForModel = slot;
     }
 }

@@ -581,10 +581,13 @@ public sealed class PlayerFootController : Component, IWalkingState
         box.Size = bike ? new Vector3(0.85f, 1.15f, 2.0f) : new Vector3(1.9f, 1.45f, 4.2f);
     }
 
-    /// <summary>A motorcycle model scaled to 2 m long with its lowest point on the spot's origin.</summary>
+    /// <summary>
+    /// A motorcycle model scaled to 2 m long with its lowest point on the spot's origin, measured as the vehicle's
+    /// presentation measures models: without a far version or a rider.
+    /// </summary>
     static void FitBike(Node visual)
     {
-        var bounds = UnitShapes.BoundsIn(visual, visual);
+        var bounds = SeatedDriver.BoundsIn(visual, visual);
         var length = bounds.Size.Z;
         if (length <= 0.1f)
             return;

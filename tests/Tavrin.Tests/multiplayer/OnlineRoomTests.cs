@@ -54,9 +54,17 @@ public sealed class OnlineRoomTests
         var ownFigure = passenger.Room.Peers[hostId].root!.Find($"Passenger_{passengerId}/PassengerTag");
         Assert.Equal(passenger.Online.LocalDriverName, ownFigure!.Get<WorldText>()!.Text);
 
-        // The passenger's game stops without leaving the room: only the silence tells.
-        NetPlayer.StepFor(5.5, host);
-        Assert.Equal(0, host.Room.ActivePeerCount);
+        // The passenger's game stops without leaving the room: only the silence tells, five seconds after the last
+        // word from it arrived, however late the relay delivers what it sent before it stopped.
+        var lastHeard = host.Room.Peers[passengerId].lastSeenTime;
+        NetPlayer.StepUntil(() =>
+        {
+            if (host.Room.Peers.TryGetValue(passengerId, out var peer))
+                lastHeard = peer.lastSeenTime;
+            return host.Room.ActivePeerCount == 0;
+        }, host);
+        Assert.InRange(host.Time - lastHeard, 5.0, 5.1);
+        NetPlayer.StepAll(host);
         Assert.Equal(empty, host.Car.Get<Body>()!.Mass);
         Assert.Null(host.Car.Find($"Passenger_{passengerId}"));
     }

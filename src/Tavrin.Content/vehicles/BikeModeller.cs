@@ -23,10 +23,13 @@ public static class BikeModeller
 
     static readonly Vector3 Red = new(0.74f, 0.07f, 0.06f);
 
-    public static IReadOnlyList<PaletteMaterial> Palette =>
+    public static IReadOnlyList<PaletteMaterial> Palette => PaintedPalette(Red, accentShade: 0.92f);
+
+    /// <summary>The bike's materials in a paint of its own; the accent is the paint a shade darker.</summary>
+    public static IReadOnlyList<PaletteMaterial> PaintedPalette(Vector3 paint, float accentShade) =>
     [
-        new("CarPaint", new Vector4(Red, 1), Smoothness: 0.85f, Metallic: 0.2f),
-        new("Accent", new Vector4(Red * 0.92f, 1), Smoothness: 0.6f),
+        new("CarPaint", new Vector4(paint, 1), Smoothness: 0.85f, Metallic: 0.2f),
+        new("Accent", new Vector4(paint * accentShade, 1), Smoothness: 0.6f),
         new("Trim_Dark", new Vector4(0.08f, 0.08f, 0.09f, 1), Smoothness: 0.35f),
         new("Chrome", new Vector4(0.86f, 0.87f, 0.88f, 1), Smoothness: 0.9f, Metallic: 1f),
         new("Engine_Metal", new Vector4(0.50f, 0.50f, 0.52f, 1), Smoothness: 0.5f, Metallic: 0.7f),

@@ -14,21 +14,7 @@ public static class TrafficBikeModeller
 
     static readonly Vector3 Blue = new(0.08f, 0.22f, 0.62f);
 
-    public static IReadOnlyList<PaletteMaterial> Palette =>
-    [
-        new("CarPaint", new Vector4(Blue, 1), Smoothness: 0.85f, Metallic: 0.2f),
-        new("Accent", new Vector4(Blue * 0.85f, 1), Smoothness: 0.6f),
-        new("Trim_Dark", new Vector4(0.08f, 0.08f, 0.09f, 1), Smoothness: 0.35f),
-        new("Chrome", new Vector4(0.86f, 0.87f, 0.88f, 1), Smoothness: 0.9f, Metallic: 1f),
-        new("Engine_Metal", new Vector4(0.50f, 0.50f, 0.52f, 1), Smoothness: 0.5f, Metallic: 0.7f),
-        new("Seat_Vinyl", new Vector4(0.11f, 0.10f, 0.10f, 1), Smoothness: 0.45f),
-        new("Tyre", new Vector4(0.07f, 0.07f, 0.075f, 1), Smoothness: 0.15f),
-        new("Alloy", new Vector4(0.70f, 0.71f, 0.72f, 1), Smoothness: 0.7f, Metallic: 0.9f),
-        new("TailLamp", new Vector4(0.55f, 0.04f, 0.04f, 1), Smoothness: 0.8f, Emission: new Vector3(0.35f, 0.01f,
-            0.01f)),
-        new("HeadLamp", new Vector4(0.92f, 0.93f, 0.90f, 1), Smoothness: 0.9f, Emission: new Vector3(0.4f, 0.4f,
-            0.36f)),
-    ];
+    public static IReadOnlyList<PaletteMaterial> Palette => BikeModeller.PaintedPalette(Blue, accentShade: 0.85f);
 
     public static Part Build()
     {

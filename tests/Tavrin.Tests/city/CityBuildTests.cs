@@ -97,6 +97,24 @@ public sealed class CityBuildTests
     }
 
     [Fact]
+    public void A_road_written_without_points_or_with_an_empty_point_builds_as_the_points_it_has()
+    {
+        using var city = CityHarness.OfMap("""
+            { "roads": [
+                { "name": "Empty Lane", "kind": "residential", "width": 6, "points": null },
+                { "name": "Mill Road", "kind": "primary", "width": 9,
+                  "points": [ { "x": 100, "z": 0 }, null, { "x": 100, "z": 200 } ] } ] }
+            """);
+        city.Builder.BuildCity();
+
+        Assert.Empty(city.LogErrors());
+        Assert.Contains("[ZidevazuvMapBuilder] Built city: roads=2, buildings=0",
+            string.Join("\n", city.Host.Runtime.Log.Entries.Select(entry => entry.Message)));
+        Assert.Empty(city.Builder.Roads[0].points);
+        Assert.Equal(2, city.Builder.Roads[1].points.Count);
+    }
+
+    [Fact]
     public void Quality_tiers_act_only_on_a_built_city()
     {
         using var city = CityHarness.OfMap(CrossingMap.Json);

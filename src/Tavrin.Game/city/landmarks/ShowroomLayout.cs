@@ -4,7 +4,7 @@ namespace Tavrin.World;
 
 /// <summary>
 /// The vehicle showroom of the Dizazod road: its boxes in the order they are made, in the space of the showroom
-/// (x across the front, y up, the front facing −z), and the cars parked on its forecourt, in the city's space.
+/// (x across the front, y up, the front facing −z).
 /// </summary>
 public static class ShowroomLayout
 {
@@ -14,19 +14,7 @@ public static class ShowroomLayout
     /// <summary>The forecourt's top, where cars stand, m.</summary>
     public const float ForecourtTopY = 0.05f;
 
-    /// <summary>Where the walking mode sets down the cars it parks, m; it relies on the forecourt under them.</summary>
-    public const float ParkedCarY = 0.085f;
-
-    public const float ParkedCarYawDeg = 80.5f;
-
-    static readonly float[] ParkedColumnsX = [938.75f, 950f, 961.25f];
-    static readonly float[] ParkedRowsZ = [967f, 976f, 985f];
-
     public static IReadOnlyList<ShowroomPart> Parts { get; } = MakeParts();
-
-    /// <summary>The nine cars on show, row by row from the front, each at its spot in the city's space.</summary>
-    public static IReadOnlyList<Vector3> ParkedCars { get; } =
-        [.. ParkedRowsZ.SelectMany(z => ParkedColumnsX.Select(x => new Vector3(x, ParkedCarY, z)))];
 
     static List<ShowroomPart> MakeParts()
     {

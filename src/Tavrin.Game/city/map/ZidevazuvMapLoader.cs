@@ -58,7 +58,14 @@ public sealed class ZidevazuvMapLoader(Func<string, string?> readText, Log log)
         cityData = parsed;
         roadsList.Clear();
         if (parsed.roads is not null)
+        {
+            // A road written without points, or with an empty entry among them, keeps only the points it has, so that
+            // every stage can walk any road's points.
+            foreach (var road in parsed.roads)
+                if (road is not null)
+                    road.points = road.points?.Where(point => point is not null).ToList() ?? [];
             roadsList.AddRange(parsed.roads);
+        }
     }
 
     /// <summary>Loads the map for a build; when there is none, logs the build's error and answers false.</summary>

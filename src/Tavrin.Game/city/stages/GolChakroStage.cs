@@ -4,18 +4,12 @@ namespace Tavrin.World;
 
 /// <summary>
 /// The bazaar roundabout: rings of small shops with shopfronts, lit signboards and coloured awnings on its island and
-/// round it, a paved court in the middle with the clock tower, and the policemen who stand in the lane of the island.
+/// round it, and a paved court in the middle with the clock tower.
 /// </summary>
 public sealed class GolChakroStage : ICityStage
 {
     public const string GroupName = "GolChakroLandmark";
-    public const string PolicemanModel = "Props/StreetPoliceMan";
 
-    /// <summary>The policemen keep to the lane between the island's two rings, m from the centre.</summary>
-    public const float PolicemanRadiusM = 24f;
-
-    const int PolicemanCount = 3;
-    const float PolicemanHeightM = 1.75f;
     const float CourtY = -0.22f;
     const int CourtSides = 40;
     const float ClockFaceY = 9.4f;
@@ -66,7 +60,6 @@ public sealed class GolChakroStage : ICityStage
         city.FlushAccumulator(paving, "GolChakroCourt", court, group, false, false);
 
         BuildClockTower(new LandmarkKit(city), group, layout.centre, sandstone, m.warmGlow);
-        PlacePolicemen(new LandmarkKit(city), group, layout.centre);
     }
 
     /// <summary>The shops of a ring that stand clear of the roads.</summary>
@@ -96,19 +89,6 @@ public sealed class GolChakroStage : ICityStage
                 faces[i].Turn);
             face.LocalScale = new Vector3(1.2f, 0.06f, 1.2f);
             face.Add(new MeshView { Mesh = cylinder, Material = glow });
-        }
-    }
-
-    /// <summary>Three policemen a third of a turn apart, each facing out to the traffic on the ring road.</summary>
-    static void PlacePolicemen(LandmarkKit kit, Node group, Vector2 centre)
-    {
-        for (var i = 0; i < PolicemanCount; i++)
-        {
-            var angle = MathF.Tau * (i + 0.5f) / PolicemanCount;
-            var spot = centre + PolicemanRadiusM * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            // Yaw turns +z towards +x; facing outward along (cos a, sin a) is a yaw of 90° − a.
-            var yaw = 90f - angle * 180f / MathF.PI;
-            kit.FitModel(PolicemanModel, group, spot, CourtY, yaw, PolicemanHeightM);
         }
     }
 

@@ -1,16 +1,13 @@
-using System.Globalization;
-
 namespace Tavrin.World;
 
 /// <summary>
 /// The vehicle showroom of the Dizazod road, where the player starts: a cream hall with a glass front and a lit sign
-/// behind a large forecourt, with nine cars parked on show. Every box keeps its collider, and wherever the town's
+/// behind a large forecourt, where the walking mode parks the cars the player can swap to. Every box keeps its collider, and wherever the town's
 /// ground lies below the showroom's floor a skirt closes the gap, so nothing stands in the air.
 /// </summary>
 public sealed class ShowroomStage : ICityStage
 {
     public const string GroupName = "DizazodRoadVehicleShowroom";
-    public const string CarModelPrefix = "Props/Car_";
     public const string SkirtSuffix = "_Skirt";
 
     /// <summary>A skirt reaches this far into the ground, so that no sliver of light shows under it, m.</summary>
@@ -18,8 +15,6 @@ public sealed class ShowroomStage : ICityStage
 
     /// <summary>Gaps smaller than this do not show, m.</summary>
     const float SkirtMinimumM = 0.005f;
-
-    const string FarVersionName = "LOD1";
 
     public int Step => 7;
 
@@ -59,7 +54,6 @@ public sealed class ShowroomStage : ICityStage
                 new Vector3(part.centre.X, ground + height / 2f, part.centre.Z),
                 new Vector3(part.size.X, height, part.size.Z), Finish(part.finish));
         }
-        ParkCars(group);
     }
 
     /// <summary>The lowest ground under a part's footprint, in the showroom's space.</summary>
@@ -74,47 +68,5 @@ public sealed class ShowroomStage : ICityStage
                 lowest = MathF.Min(lowest, city.GroundY(x, z));
             }
         return lowest - ShowroomLayout.Origin.Y;
-    }
-
-    /// <summary>The cars on show stand on the forecourt at their spots; a spot without its model stays empty.</summary>
-    static void ParkCars(Node group)
-    {
-        var scene = group.Scene;
-        for (var i = 0; i < ShowroomLayout.ParkedCars.Count; i++)
-        {
-            var path = CarModelPrefix + i.ToString(CultureInfo.InvariantCulture);
-            var model = scene.Resources.Load(path, ModelFile.Extension, ModelFile.Read);
-            if (model is null)
-                continue;
-            var spot = scene.CreateNode("ShowroomCar_" + i.ToString(CultureInfo.InvariantCulture), group);
-            spot.SetLocalPose(ShowroomLayout.ParkedCars[i] - ShowroomLayout.Origin,
-                Angles.Yaw(ShowroomLayout.ParkedCarYawDeg));
-            var look = model.Instantiate(scene, spot);
-            look.Find(FarVersionName)?.SetActive(false);
-            var bounds = LocalBounds(spot, look);
-            if (bounds.IsEmpty)
-            {
-                spot.Destroy(immediate: true);
-                continue;
-            }
-            // The spot is where the cars' bodies ride; the model itself sits with its tyres on the forecourt.
-            var lift = ShowroomLayout.ForecourtTopY - ShowroomLayout.ParkedCarY;
-            look.LocalPosition -= new Vector3(bounds.Center.X, bounds.Min.Y - lift, bounds.Center.Z);
-            spot.Add(new BoxCollider
-            {
-                Center = new Vector3(0f, lift + bounds.Size.Y / 2f, 0f),
-                Size = bounds.Size,
-            });
-        }
-    }
-
-    static Bounds LocalBounds(Node root, Node look)
-    {
-        var toRoot = root.WorldToLocal;
-        var bounds = Bounds.Empty;
-        foreach (var view in look.GetAllInChildren<MeshView>())
-            if (view.Enabled && view.Mesh is { } mesh)
-                bounds = bounds.Include(mesh.Bounds.Transform(view.Node.LocalToWorld * toRoot));
-        return bounds;
     }
 }

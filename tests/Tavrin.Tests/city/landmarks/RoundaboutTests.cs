@@ -45,17 +45,10 @@ public sealed class RoundaboutTests(GeneratedCityFixture fixture) : IClassFixtur
     }
 
     [Fact]
-    public void Three_policemen_stand_24_m_from_the_centre_in_the_lane_between_the_island_rings()
+    public void The_roundabout_holds_no_figures_of_its_own_since_street_life_posts_the_policemen()
     {
-        var policemen = Group.Children.Where(c => c.Name == "StreetPoliceMan").ToList();
-        Assert.Equal(3, policemen.Count);
-        foreach (var man in policemen)
-        {
-            var p = man.Position;
-            Assert.Equal(24f, Vector2.Distance(new Vector2(p.X, p.Z), Centre), 2);
-            Assert.Equal(-0.22f, p.Y, 3);
-            Assert.True(man.GetAllInChildren<MeshView>().Count > 0);
-        }
+        Assert.DoesNotContain(Group.GetAllInChildren<MeshView>(), view => view.Node.Name.Contains("Police"));
+        Assert.DoesNotContain(Group.Children, child => child.Name.Contains("Police"));
     }
 
     [Fact]

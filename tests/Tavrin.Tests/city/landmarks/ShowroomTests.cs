@@ -49,20 +49,12 @@ public sealed class ShowroomTests(GeneratedCityFixture fixture) : IClassFixture<
     }
 
     [Fact]
-    public void Nine_cars_are_on_show_in_three_rows_each_resting_its_wheels_on_the_forecourt()
+    public void The_showroom_is_its_boxes_alone_and_leaves_the_forecourt_to_the_cars_the_walking_mode_parks()
     {
-        var cars = Group.Children.Where(c => c.Name.StartsWith("ShowroomCar_", StringComparison.Ordinal)).ToList();
-        Assert.Equal(9, cars.Count);
-        var spots = from z in new[] { 967f, 976f, 985f } from x in new[] { 938.75f, 950f, 961.25f } select (x, z);
-        Assert.Equal(spots, cars.Select(c => (MathF.Round(c.Position.X, 2), MathF.Round(c.Position.Z, 2))));
-        foreach (var car in cars)
-        {
-            Assert.Equal(0.085f, car.Position.Y, 4);
-            Assert.Equal(80.5f, car.EulerAngles.Y, 1);
-            var views = car.GetAllInChildren<MeshView>().Where(v => v.IsActiveAndEnabled).ToList();
-            Assert.NotEmpty(views);
-            Assert.Equal(0.05f, views.Min(v => v.WorldBounds.Min.Y), 2);
-        }
+        var names = ShowroomLayout.Parts.Select(part => part.name).ToHashSet();
+        Assert.All(Group.Children, child => Assert.True(
+            names.Contains(child.Name) || names.Contains(child.Name.Replace(ShowroomStage.SkirtSuffix, "")),
+            child.Name));
     }
 
     [Fact]

@@ -36,30 +36,9 @@ static class Shapes
     /// <summary>A box of the given size standing on the origin, faces outward.</summary>
     public static Mesh Box(Vector3 size)
     {
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var indices = new List<int>();
-        var half = size / 2;
-        Vector3[] axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
-        foreach (var normal in axes)
-        {
-            var tangent = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            var bitangent = Vector3.Cross(normal, tangent);
-            var start = positions.Count;
-            foreach (var (u, v) in new[] { (-1f, -1f), (-1f, 1f), (1f, 1f), (1f, -1f) })
-            {
-                positions.Add((normal + tangent * u + bitangent * v) * half + new Vector3(0, half.Y, 0));
-                normals.Add(normal);
-            }
-            // Front is the side of (b − a) × (c − a); wind each face so that it points along its normal.
-            var face = Vector3.Cross(positions[start + 1] - positions[start], positions[start + 2] - positions[start]);
-            if (Vector3.Dot(face, normal) > 0)
-                indices.AddRange([start, start + 1, start + 2, start, start + 2, start + 3]);
-            else
-                indices.AddRange([start, start + 2, start + 1, start, start + 3, start + 2]);
-        }
-        var mesh = new Mesh("box") { Positions = [.. positions], Normals = [.. normals] };
-        mesh.SetTriangles([.. indices]);
+        var mesh = UnitMeshes.Cube("box");
+        mesh.Positions = [.. mesh.Positions.Select(point => (point + new Vector3(0f, 0.5f, 0f)) * size)];
+        mesh.RecalculateBounds();
         return mesh;
     }
 

@@ -112,7 +112,7 @@ internal sealed class BoxHierarchy(int leafItems)
         Depth = 0;
         building = new Node[Math.Max(1, splitCount / 2 + 1)];
         if (Count > 0)
-            Widen(splits[0].Count > 0 ? [0] : [1, splits[0].Start], 1);
+            Widen(splits[0].Count > 0 ? 0 : 1, splits[0].Count > 0 ? -1 : splits[0].Start, 1);
         Nodes = new LineArray<Node>(nodeCount);
         for (var i = 0; i < nodeCount; i++)
             Nodes[i] = building[i];
@@ -128,16 +128,19 @@ internal sealed class BoxHierarchy(int leafItems)
     }
 
     /// <summary>Makes a node of the given binary subtrees, opening the largest inner ones until there are four.</summary>
-    int Widen(int[] children, int level)
+    int Widen(int first, int second, int level)
     {
         Depth = Math.Max(Depth, level);
-        var slots = new List<int>(Width);
-        slots.AddRange(children);
-        while (slots.Count < Width)
+        Span<int> slots = stackalloc int[Width];
+        slots[0] = first;
+        var used = 1;
+        if (second >= 0)
+            slots[used++] = second;
+        while (used < Width)
         {
             var widest = -1;
             var widestArea = -1f;
-            for (var i = 0; i < slots.Count; i++)
+            for (var i = 0; i < used; i++)
             {
                 ref readonly var split = ref splits[slots[i]];
                 if (split.Count > 0)
@@ -153,7 +156,7 @@ internal sealed class BoxHierarchy(int leafItems)
                 break;
             var opened = slots[widest];
             slots[widest] = opened + 1;
-            slots.Add(splits[opened].Start);
+            slots[used++] = splits[opened].Start;
         }
         var index = nodeCount++;
         if (index >= building.Length)
@@ -162,7 +165,7 @@ internal sealed class BoxHierarchy(int leafItems)
         Span<int> codes = stackalloc int[Width];
         for (var i = 0; i < Width; i++)
         {
-            if (i >= slots.Count)
+            if (i >= used)
             {
                 SetBounds(bounds, i, new Vector3(float.MaxValue), new Vector3(float.MinValue));
                 codes[i] = 0;
@@ -177,7 +180,7 @@ internal sealed class BoxHierarchy(int leafItems)
                 leafCounts.Add(split.Count);
             }
             else
-                codes[i] = Widen([slots[i] + 1, split.Start], level + 1);
+                codes[i] = Widen(slots[i] + 1, split.Start, level + 1);
         }
         building[index] = new Node
         {
@@ -188,7 +191,7 @@ internal sealed class BoxHierarchy(int leafItems)
             MaxY = Vector128.Create(bounds[16..20]),
             MaxZ = Vector128.Create(bounds[20..24]),
             Child = Vector128.Create((ReadOnlySpan<int>)codes),
-            Used = (1u << slots.Count) - 1,
+            Used = (1u << used) - 1,
         };
         return index;
     }

@@ -127,7 +127,7 @@ internal sealed class BoxHierarchy(int leafItems)
         stackEnters = new float[stack];
     }
 
-    /// <summary>Makes a node of the given binary subtrees, opening the largest inner ones until there are four.</summary>
+    /// <summary>Makes a node of binary subtrees, opening the widest inner ones until there are four.</summary>
     int Widen(int first, int second, int level)
     {
         Depth = Math.Max(Depth, level);

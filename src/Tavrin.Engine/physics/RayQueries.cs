@@ -62,7 +62,7 @@ internal sealed class RayQueries(PhysicsWorld physics)
                 Cast(collider, origin, direction, inverse, mask, ref sink);
     }
 
-    /// <summary>The static primitives a ray meets: boxes tested from their leaves, other shapes by the library.</summary>
+    /// <summary>The static primitives a ray meets: boxes tested from their leaves, others by the library.</summary>
     ref struct StaticRayLeaves<TSink>(StaticPrimitives statics, Vector3 origin, Vector3 direction, Vector3 inverse,
         LayerMask mask, TSink sink) : IRayLeaves
         where TSink : IRaySink, allows ref struct

@@ -68,8 +68,9 @@ internal sealed class TriangleBvh
     public long Bytes => hierarchy.Bytes + Packets.Bytes;
 
     /// <summary>The member (mesh collider) that a triangle number came from, or −1 for an empty lane.</summary>
-    public int OwnerOf(int triangle) =>
-        (uint)triangle < (uint)Slots ? Packets[triangle / LeafTriangles].Owner.GetElement(triangle % LeafTriangles) : -1;
+    public int OwnerOf(int triangle) => (uint)triangle < (uint)Slots
+        ? Packets[triangle / LeafTriangles].Owner.GetElement(triangle % LeafTriangles)
+        : -1;
 
     /// <summary>Builds the tree over the members' meshes, each carried into the world by its matrix.</summary>
     public void Build(IReadOnlyList<(Mesh? Mesh, Matrix4x4 ToWorld)> members)

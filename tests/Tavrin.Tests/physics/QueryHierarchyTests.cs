@@ -110,8 +110,8 @@ public sealed class QueryHierarchyTests
     [Fact]
     public void A_turned_box_is_hit_on_its_turned_face()
     {
-        // A 2 m cube turned 30° about y: its −x face faces (−cos 30°, 0, sin 30°) and lies 1 m from the centre, so a
-        // ray along +x from 5 m out meets it 5 − 1 / cos 30° along.
+        // A 2 m cube turned 30° about y: its −x face faces (−cos 30°, 0, sin 30°), 1 m from the centre, so a ray
+        // along +x from 5 m out meets it 5 − 1 / cos 30° along.
         var turn = 30f * MathF.PI / 180f;
         using var host = PhysicsScenes.Host(scene =>
         {

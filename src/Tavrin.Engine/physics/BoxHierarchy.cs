@@ -62,7 +62,10 @@ internal sealed class BoxHierarchy(int leafItems)
     /// <summary>The hierarchy, read from node zero; empty when there are no items.</summary>
     public LineArray<Node> Nodes { get; private set; } = LineArray<Node>.Empty;
 
-    /// <summary>The items in leaf order: a leaf's run of positions maps to these item numbers.</summary>
+    /// <summary>
+    /// The items in leaf order: a leaf's run of positions maps to these item numbers. Kept from the build until
+    /// <see cref="ForgetOrder"/>.
+    /// </summary>
     public int[] Order = [];
 
     /// <summary>Each leaf's first position in <see cref="Order"/>, and its item count.</summary>
@@ -72,7 +75,7 @@ internal sealed class BoxHierarchy(int leafItems)
 
     public int Count { get; private set; }
 
-    public int Leaves => LeafStart.Length;
+    public int Leaves { get; private set; }
 
     /// <summary>Levels of nodes from the root to the deepest leaf.</summary>
     public int Depth { get; private set; }
@@ -117,6 +120,7 @@ internal sealed class BoxHierarchy(int leafItems)
         for (var i = 0; i < nodeCount; i++)
             Nodes[i] = building[i];
         building = [];
+        Leaves = leafStarts.Count;
         LeafStart = [.. leafStarts];
         LeafCount = [.. leafCounts];
         leafStarts.Clear();
@@ -194,6 +198,14 @@ internal sealed class BoxHierarchy(int leafItems)
             Used = (1u << used) - 1,
         };
         return index;
+    }
+
+    /// <summary>Lets go of the item order once the leaves' own records have been made from it.</summary>
+    public void ForgetOrder()
+    {
+        Order = [];
+        LeafStart = [];
+        LeafCount = [];
     }
 
     static void SetBounds(Span<float> bounds, int slot, Vector3 min, Vector3 max)

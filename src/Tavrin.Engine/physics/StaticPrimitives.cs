@@ -126,6 +126,7 @@ internal sealed class StaticPrimitives
             collider.StaticLeaf = leaf;
             Items[leaf] = ItemOf(collider);
         }
+        hierarchy.ForgetOrder();
         foreach (var collider in loose)
             collider.Loose = false;
         loose.Clear();

@@ -154,5 +154,6 @@ internal sealed class TriangleBvh
                 Local = Vector128.Create((ReadOnlySpan<int>)locals),
             };
         }
+        hierarchy.ForgetOrder();
     }
 }

@@ -197,9 +197,22 @@ internal sealed class ContactReporter(PhysicsWorld physics)
     {
         var scene = physics.Scene;
         var bodyNode = self.Owner?.Node;
-        if (bodyNode is not null && bodyNode.IsAlive)
+        if (bodyNode is not null && bodyNode.IsAlive && Hears(bodyNode))
             scene.SendContact(bodyNode, contact);
-        if (self.IsAlive && self.Node != bodyNode)
+        if (self.IsAlive && self.Node != bodyNode && Hears(self.Node))
             scene.SendContact(self.Node, contact);
+    }
+
+    /// <summary>
+    /// Whether a component of the node answers contacts or triggers. Most colliders' nodes have none, and asking by
+    /// index costs nothing, where handing the node to the scene walks its components through an enumerator.
+    /// </summary>
+    internal static bool Hears(Node node)
+    {
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i].CallbacksEnabled && (components[i].Phases & PhaseMask.Physics) != 0)
+                return true;
+        return false;
     }
 }

@@ -158,12 +158,24 @@ public sealed class PhysicsWorld : IDisposable
         var rigid = body.Rigid!;
         if (!IsUntouched(body))
             Teleport(body);
-        if (!body.IsKinematic && body.Mass > 0)
+        if (!body.IsKinematic && body.Mass > 0
+            && (body.PendingForce != Vector3.Zero || body.PendingTorque != Vector3.Zero))
         {
-            if (body.PendingForce != Vector3.Zero)
-                rigid.Velocity += (JVector)(body.PendingForce * (dt / body.Mass));
-            if (body.PendingTorque != Vector3.Zero)
-                rigid.AngularVelocity += (JVector)(body.ApplyInverseInertia(body.PendingTorque) * dt);
+            var linear = body.PendingForce * (dt / body.Mass);
+            var angular = body.ApplyInverseInertia(body.PendingTorque) * dt;
+            if (rigid.IsActive)
+            {
+                // Written as the library applies gravity: its velocity setters re-insert the body in the broad phase,
+                // which costs several microseconds each, and the step refreshes that after it has moved the body.
+                ref var data = ref rigid.Data;
+                data.Velocity += (JVector)linear;
+                data.AngularVelocity += (JVector)angular;
+            }
+            else
+            {
+                rigid.Velocity += (JVector)linear;
+                rigid.AngularVelocity += (JVector)angular;
+            }
         }
         body.PendingForce = body.PendingTorque = Vector3.Zero;
         body.StepStartVelocity = rigid.Velocity;

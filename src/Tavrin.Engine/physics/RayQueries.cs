@@ -11,7 +11,6 @@ namespace Tavrin.Engine;
 /// </summary>
 internal sealed class RayQueries(PhysicsWorld physics)
 {
-    int[] stack = new int[128];
     readonly List<Collider> overlapScratch = [];
 
     public bool Nearest(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, bool hitTriggers,
@@ -50,45 +49,83 @@ internal sealed class RayQueries(PhysicsWorld physics)
         var statics = physics.Statics;
         if (statics.Built > 0)
         {
-            var pairs = statics.Pairs;
-            var depth = 0;
-            stack[depth++] = 0;
-            while (depth > 0)
-            {
-                ref readonly var pair = ref pairs[stack[--depth]];
-                if (SlabHit(origin, inverse, pair.LeftMin, pair.LeftMax, sink.Reach))
-                {
-                    if (pair.LeftCount > 0)
-                        CastLeaf(pair.LeftStart, pair.LeftCount, origin, direction, inverse, mask, ref sink);
-                    else
-                        Push(ref depth, pair.LeftStart);
-                }
-                if (SlabHit(origin, inverse, pair.RightMin, pair.RightMax, sink.Reach))
-                {
-                    if (pair.RightCount > 0)
-                        CastLeaf(pair.RightStart, pair.RightCount, origin, direction, inverse, mask, ref sink);
-                    else
-                        Push(ref depth, pair.RightStart);
-                }
-            }
+            var leaves = new StaticRayLeaves<TSink>(statics, origin, direction, inverse, mask, sink);
+            statics.Hierarchy.Cast(origin, inverse, ref leaves);
+            sink = leaves.Sink;
         }
         foreach (var collider in statics.Loose)
             Cast(collider, origin, direction, inverse, mask, ref sink);
-        physics.Meshes.Raycast(origin, direction, mask, ref sink);
+        physics.Meshes.Raycast(origin, direction, inverse, mask, ref sink);
         var bodies = physics.Bodies;
         for (var i = 0; i < bodies.Count; i++)
             foreach (var collider in bodies[i].Attached)
                 Cast(collider, origin, direction, inverse, mask, ref sink);
     }
 
-    void CastLeaf<TSink>(int start, int count, Vector3 origin, Vector3 direction, Vector3 inverse, LayerMask mask,
-        ref TSink sink)
+    /// <summary>The static primitives a ray meets: boxes tested from their leaves, others by the library.</summary>
+    ref struct StaticRayLeaves<TSink>(StaticPrimitives statics, Vector3 origin, Vector3 direction, Vector3 inverse,
+        LayerMask mask, TSink sink) : IRayLeaves
         where TSink : IRaySink, allows ref struct
     {
-        var statics = physics.Statics;
-        for (var position = start; position < start + count; position++)
-            if (statics.Leaf(position) is { Loose: false } collider)
-                Cast(collider, origin, direction, inverse, mask, ref sink);
+        public TSink Sink = sink;
+
+        public readonly float Reach => Sink.Reach;
+
+        public void Visit(int leaf)
+        {
+            ref readonly var item = ref statics.Items[leaf];
+            if (item.Kind == StaticPrimitives.StaleLeaf)
+                return;
+            if (item.Kind == StaticPrimitives.ShapeLeaf)
+            {
+                if (statics.Leaf(leaf) is { } shaped)
+                    Cast(shaped, origin, direction, inverse, mask, ref Sink);
+                return;
+            }
+            if (!BoxEntry(in item, origin, direction, out var distance, out var normal) || distance > Sink.Reach
+                || statics.Leaf(leaf) is not { } collider || !collider.Simulated
+                || (collider.IsTrigger && !Sink.HitsTriggers) || !mask.Contains(collider.Node.Layer))
+                return;
+            Sink.Add(new RayHit
+            {
+                Point = origin + direction * distance,
+                Normal = normal,
+                Distance = distance,
+                Collider = collider,
+                Body = null,
+                Triangle = -1,
+            });
+        }
+    }
+
+    /// <summary>
+    /// Where a ray enters an oriented box, by the slabs of its three axes; false if it misses, or if the origin is
+    /// inside or on the surface (a shape that contains the origin is not hit).
+    /// </summary>
+    static bool BoxEntry(in StaticPrimitives.Item box, Vector3 origin, Vector3 direction, out float distance,
+        out Vector3 normal)
+    {
+        var offset = origin - box.Center;
+        var from = new Vector3(Vector3.Dot(offset, box.AxisX), Vector3.Dot(offset, box.AxisY),
+            Vector3.Dot(offset, box.AxisZ));
+        var along = new Vector3(Vector3.Dot(direction, box.AxisX), Vector3.Dot(direction, box.AxisY),
+            Vector3.Dot(direction, box.AxisZ));
+        var half = new Vector3(box.HalfX, box.HalfY, box.HalfZ);
+        var inverse = Reciprocal(along);
+        var t1 = (-half - from) * inverse;
+        var t2 = (half - from) * inverse;
+        var near = Vector3.Min(t1, t2);
+        var far = Vector3.Max(t1, t2);
+        distance = MathF.Max(near.X, MathF.Max(near.Y, near.Z));
+        var exit = MathF.Min(far.X, MathF.Min(far.Y, far.Z));
+        normal = default;
+        if (!(distance > 0) || distance > exit)
+            return false;
+        // The face entered is that of the axis whose slab the ray entered last, on the side it comes from.
+        normal = distance == near.X ? (along.X < 0 ? box.AxisX : -box.AxisX)
+            : distance == near.Y ? (along.Y < 0 ? box.AxisY : -box.AxisY)
+            : along.Z < 0 ? box.AxisZ : -box.AxisZ;
+        return true;
     }
 
     static void Cast<TSink>(Collider collider, Vector3 origin, Vector3 direction, Vector3 inverse, LayerMask mask,
@@ -114,13 +151,6 @@ internal sealed class RayQueries(PhysicsWorld physics)
             Body = collider.Owner,
             Triangle = -1,
         });
-    }
-
-    void Push(ref int depth, int node)
-    {
-        if (depth == stack.Length)
-            Array.Resize(ref stack, stack.Length * 2);
-        stack[depth++] = node;
     }
 
     /// <summary>
@@ -155,27 +185,8 @@ internal sealed class RayQueries(PhysicsWorld physics)
         var statics = physics.Statics;
         if (statics.Built > 0)
         {
-            var pairs = statics.Pairs;
-            var depth = 0;
-            stack[depth++] = 0;
-            while (depth > 0)
-            {
-                ref readonly var pair = ref pairs[stack[--depth]];
-                if (Overlaps(pair.LeftMin, pair.LeftMax, low, high))
-                {
-                    if (pair.LeftCount > 0)
-                        OverlapLeaf(pair.LeftStart, pair.LeftCount, center, radius, mask, hitTriggers);
-                    else
-                        Push(ref depth, pair.LeftStart);
-                }
-                if (Overlaps(pair.RightMin, pair.RightMax, low, high))
-                {
-                    if (pair.RightCount > 0)
-                        OverlapLeaf(pair.RightStart, pair.RightCount, center, radius, mask, hitTriggers);
-                    else
-                        Push(ref depth, pair.RightStart);
-                }
-            }
+            var leaves = new SphereLeaves(this, statics, center, radius, mask, hitTriggers);
+            statics.Hierarchy.Overlap(low, high, ref leaves);
         }
         foreach (var collider in statics.Loose)
             Overlap(collider, center, radius, mask, hitTriggers);
@@ -191,12 +202,15 @@ internal sealed class RayQueries(PhysicsWorld physics)
         return count;
     }
 
-    void OverlapLeaf(int start, int count, Vector3 center, float radius, LayerMask mask, bool hitTriggers)
+    readonly ref struct SphereLeaves(RayQueries queries, StaticPrimitives statics, Vector3 center, float radius,
+        LayerMask mask, bool hitTriggers) : IBoxLeaves
     {
-        var statics = physics.Statics;
-        for (var position = start; position < start + count; position++)
-            if (statics.Leaf(position) is { Loose: false } collider)
-                Overlap(collider, center, radius, mask, hitTriggers);
+        public bool Visit(int leaf)
+        {
+            if (statics.Items[leaf].Kind != StaticPrimitives.StaleLeaf && statics.Leaf(leaf) is { } collider)
+                queries.Overlap(collider, center, radius, mask, hitTriggers);
+            return true;
+        }
     }
 
     void Overlap(Collider collider, Vector3 center, float radius, LayerMask mask, bool hitTriggers)
@@ -220,27 +234,9 @@ internal sealed class RayQueries(PhysicsWorld physics)
         statics.EnsureBuilt();
         if (statics.Built > 0)
         {
-            var pairs = statics.Pairs;
-            var depth = 0;
-            stack[depth++] = 0;
-            while (depth > 0)
-            {
-                ref readonly var pair = ref pairs[stack[--depth]];
-                if (Overlaps(pair.LeftMin, pair.LeftMax, point, point))
-                {
-                    if (pair.LeftCount > 0 && InsideLeaf(pair.LeftStart, pair.LeftCount, point, except))
-                        return true;
-                    if (pair.LeftCount == 0)
-                        Push(ref depth, pair.LeftStart);
-                }
-                if (Overlaps(pair.RightMin, pair.RightMax, point, point))
-                {
-                    if (pair.RightCount > 0 && InsideLeaf(pair.RightStart, pair.RightCount, point, except))
-                        return true;
-                    if (pair.RightCount == 0)
-                        Push(ref depth, pair.RightStart);
-                }
-            }
+            var leaves = new InsideLeaves(statics, point, except);
+            if (!statics.Hierarchy.Overlap(point, point, ref leaves))
+                return true;
         }
         foreach (var collider in statics.Loose)
             if (Inside(collider, point, except))
@@ -248,13 +244,11 @@ internal sealed class RayQueries(PhysicsWorld physics)
         return false;
     }
 
-    bool InsideLeaf(int start, int count, Vector3 point, RigidBodyShape except)
+    /// <summary>Looks for a box that holds the point, and stops at the first.</summary>
+    readonly ref struct InsideLeaves(StaticPrimitives statics, Vector3 point, RigidBodyShape except) : IBoxLeaves
     {
-        var statics = physics.Statics;
-        for (var position = start; position < start + count; position++)
-            if (statics.Leaf(position) is { Loose: false } collider && Inside(collider, point, except))
-                return true;
-        return false;
+        public bool Visit(int leaf) => statics.Items[leaf].Kind == StaticPrimitives.StaleLeaf
+            || statics.Leaf(leaf) is not { } collider || !Inside(collider, point, except);
     }
 
     static bool Inside(Collider collider, Vector3 point, RigidBodyShape except)

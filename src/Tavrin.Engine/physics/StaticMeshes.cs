@@ -1,3 +1,4 @@
+using System.Runtime.Intrinsics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -23,7 +24,6 @@ internal sealed class StaticMeshes
     readonly List<(Mesh?, Matrix4x4)> sources = [];
     readonly Proxy proxy = new();
     readonly RigidBody carrier;
-    int[] stack = new int[128];
     bool dirty;
     bool proxyInTree;
 
@@ -60,8 +60,8 @@ internal sealed class StaticMeshes
 
     public Collider? ColliderOfKey(ulong key)
     {
-        var triangle = (int)(key & ~TriangleKeyFlag);
-        return triangle < Tree.Count ? members[Tree.Owner[triangle]] : null;
+        var owner = OwnerOfKey(key);
+        return owner >= 0 ? members[owner] : null;
     }
 
     public void Add(MeshCollider collider)
@@ -97,11 +97,7 @@ internal sealed class StaticMeshes
             physics.RemoveArbiters(carrier, key => key.Key2 == shape.ShapeId);
     }
 
-    int OwnerOfKey(ulong key)
-    {
-        var triangle = (int)(key & ~TriangleKeyFlag);
-        return triangle < Tree.Count ? Tree.Owner[triangle] : -1;
-    }
+    int OwnerOfKey(ulong key) => Tree.OwnerOf((int)(key & ~TriangleKeyFlag));
 
     public void EnsureBuilt()
     {
@@ -128,12 +124,6 @@ internal sealed class StaticMeshes
         proxyInTree = true;
     }
 
-    bool Usable(int triangle, out MeshCollider owner)
-    {
-        owner = members[Tree.Owner[triangle]];
-        return owner.Simulated && !owner.IsTrigger;
-    }
-
     /// <summary>Registers the contacts of a moving shape with the triangles near it.</summary>
     public void Collide(RigidBodyShape shape)
     {
@@ -141,7 +131,6 @@ internal sealed class StaticMeshes
         if (Tree.Count == 0 || body.MotionType != MotionType.Dynamic
             || physics.ColliderOf(shape.ShapeId) is not { Simulated: true } own || own.IsTrigger)
             return;
-        Vector3 origin = body.Position;
         var box = shape.WorldBoundingBox;
         Vector3 low = box.Min;
         Vector3 high = box.Max;
@@ -151,51 +140,39 @@ internal sealed class StaticMeshes
             low = Vector3.Min(low, low + travel);
             high = Vector3.Max(high, high + travel);
         }
-        var pairs = Tree.Pairs;
-        var depth = 0;
-        stack[depth++] = 0;
-        while (depth > 0)
+        var leaves = new ContactLeaves(this, shape, own);
+        Tree.Hierarchy.Overlap(low, high, ref leaves);
+    }
+
+    /// <summary>The triangles near a moving shape, each registered as a contact if the shape reaches it.</summary>
+    readonly ref struct ContactLeaves(StaticMeshes meshes, RigidBodyShape shape, Collider own) : IBoxLeaves
+    {
+        readonly Vector3 origin = shape.RigidBody.Position;
+
+        public bool Visit(int leaf)
         {
-            ref readonly var pair = ref pairs[stack[--depth]];
-            if (Overlaps(pair.LeftMin, pair.LeftMax, low, high))
+            ref readonly var packet = ref meshes.Tree.Packets[leaf];
+            var physics = meshes.physics;
+            for (var lane = 0; lane < TriangleBvh.LeafTriangles; lane++)
             {
-                if (pair.LeftCount > 0)
-                    CollideLeaf(shape, own, origin, pair.LeftStart, pair.LeftCount);
-                else
-                    Push(ref depth, pair.LeftStart);
+                var member = packet.Owner.GetElement(lane);
+                if (member < 0)
+                    continue;
+                var owner = meshes.members[member];
+                if (!owner.Simulated || owner.IsTrigger || (physics.HasIgnoredPairs && physics.IsIgnored(owner, own)))
+                    continue;
+                meshes.CollideTriangle(shape, in packet, lane, leaf * TriangleBvh.LeafTriangles + lane, origin,
+                    owner.Friction);
             }
-            if (Overlaps(pair.RightMin, pair.RightMax, low, high))
-            {
-                if (pair.RightCount > 0)
-                    CollideLeaf(shape, own, origin, pair.RightStart, pair.RightCount);
-                else
-                    Push(ref depth, pair.RightStart);
-            }
+            return true;
         }
     }
 
-    static bool Overlaps(Vector3 min, Vector3 max, Vector3 low, Vector3 high) =>
-        min.X <= high.X && max.X >= low.X && min.Y <= high.Y && max.Y >= low.Y && min.Z <= high.Z && max.Z >= low.Z;
-
-    void Push(ref int depth, int pair)
+    void CollideTriangle(RigidBodyShape shape, in TriangleBvh.Packet packet, int lane, int t, Vector3 origin,
+        float friction)
     {
-        if (depth == stack.Length)
-            Array.Resize(ref stack, stack.Length * 2);
-        stack[depth++] = pair;
-    }
-
-    void CollideLeaf(RigidBodyShape shape, Collider own, Vector3 origin, int start, int count)
-    {
-        for (var t = start; t < start + count; t++)
-            if (Usable(t, out var owner) && (!physics.HasIgnoredPairs || !physics.IsIgnored(owner, own)))
-                CollideTriangle(shape, t, origin, owner.Friction);
-    }
-
-    void CollideTriangle(RigidBodyShape shape, int t, Vector3 origin, float friction)
-    {
-        ref readonly var triangle = ref Tree.Triangles[t];
-        var a = triangle.A - origin;
-        var normal = triangle.Normal;
+        var a = packet.A(lane) - origin;
+        var normal = packet.Normal(lane);
         // A body whose centre is behind the face is on its hidden side: the face neither pushes nor catches it.
         if (Vector3.Dot(-a, normal) < 0)
             return;
@@ -211,7 +188,7 @@ internal sealed class StaticMeshes
             if (!body.EnableCcd || gap > approach)
                 return;
         }
-        var piece = new TriangleSupport(a, triangle.B - origin, triangle.C - origin);
+        var piece = new TriangleSupport(a, packet.B(lane) - origin, packet.C(lane) - origin);
         JVector face = normal;
         SweptContacts.Register(physics, piece, JQuaternion.Identity, JVector.Zero, shape, carrier,
             TriangleKeyFlag | (uint)t, face, friction);
@@ -221,72 +198,82 @@ internal sealed class StaticMeshes
     /// The front-face hits of a ray (unit direction, length in metres), passed to the sink, which keeps what it
     /// wants. The tolerance on the barycentric coordinates closes the gaps along shared edges.
     /// </summary>
-    public void Raycast<TSink>(Vector3 origin, Vector3 direction, LayerMask mask, ref TSink sink)
+    public void Raycast<TSink>(Vector3 origin, Vector3 direction, Vector3 inverse, LayerMask mask, ref TSink sink)
         where TSink : IRaySink, allows ref struct
     {
         if (Tree.Count == 0)
             return;
-        var pairs = Tree.Pairs;
-        var inverse = RayQueries.Reciprocal(direction);
-        var depth = 0;
-        stack[depth++] = 0;
-        while (depth > 0)
-        {
-            ref readonly var pair = ref pairs[stack[--depth]];
-            if (RayQueries.SlabHit(origin, inverse, pair.LeftMin, pair.LeftMax, sink.Reach))
-            {
-                if (pair.LeftCount > 0)
-                    RayLeaf(origin, direction, mask, pair.LeftStart, pair.LeftCount, ref sink);
-                else
-                    Push(ref depth, pair.LeftStart);
-            }
-            if (RayQueries.SlabHit(origin, inverse, pair.RightMin, pair.RightMax, sink.Reach))
-            {
-                if (pair.RightCount > 0)
-                    RayLeaf(origin, direction, mask, pair.RightStart, pair.RightCount, ref sink);
-                else
-                    Push(ref depth, pair.RightStart);
-            }
-        }
+        var leaves = new RayLeaves<TSink>(this, origin, direction, mask, sink);
+        Tree.Hierarchy.Cast(origin, inverse, ref leaves);
+        sink = leaves.Sink;
     }
 
-    void RayLeaf<TSink>(Vector3 origin, Vector3 direction, LayerMask mask, int start, int count, ref TSink sink)
+    ref struct RayLeaves<TSink>(StaticMeshes meshes, Vector3 origin, Vector3 direction, LayerMask mask, TSink sink)
+        : IRayLeaves
+        where TSink : IRaySink, allows ref struct
+    {
+        public TSink Sink = sink;
+
+        public readonly float Reach => Sink.Reach;
+
+        public void Visit(int leaf) => meshes.RayPacket(leaf, origin, direction, mask, ref Sink);
+    }
+
+    /// <summary>A ray against a packet's four triangles at once, by the same steps as for one.</summary>
+    void RayPacket<TSink>(int leaf, Vector3 origin, Vector3 direction, LayerMask mask, ref TSink sink)
         where TSink : IRaySink, allows ref struct
     {
         const float Tolerance = 1e-5f;
-        for (var t = start; t < start + count; t++)
+        ref readonly var packet = ref Tree.Packets[leaf];
+        var dx = Vector128.Create(direction.X);
+        var dy = Vector128.Create(direction.Y);
+        var dz = Vector128.Create(direction.Z);
+        var e1x = packet.BX - packet.AX;
+        var e1y = packet.BY - packet.AY;
+        var e1z = packet.BZ - packet.AZ;
+        var e2x = packet.CX - packet.AX;
+        var e2y = packet.CY - packet.AY;
+        var e2z = packet.CZ - packet.AZ;
+        var px = dy * e2z - dz * e2y;
+        var py = dz * e2x - dx * e2z;
+        var pz = dx * e2y - dy * e2x;
+        var determinant = e1x * px + e1y * py + e1z * pz;
+        // Only the front, where (b − a) × (c − a) faces the ray, is hit.
+        var facing = dx * (e1y * e2z - e1z * e2y) + dy * (e1z * e2x - e1x * e2z) + dz * (e1x * e2y - e1y * e2x);
+        var inverseDeterminant = Vector128<float>.One / determinant;
+        var sx = Vector128.Create(origin.X) - packet.AX;
+        var sy = Vector128.Create(origin.Y) - packet.AY;
+        var sz = Vector128.Create(origin.Z) - packet.AZ;
+        var u = (sx * px + sy * py + sz * pz) * inverseDeterminant;
+        var qx = sy * e1z - sz * e1y;
+        var qy = sz * e1x - sx * e1z;
+        var qz = sx * e1y - sy * e1x;
+        var v = (dx * qx + dy * qy + dz * qz) * inverseDeterminant;
+        var distance = (e2x * qx + e2y * qy + e2z * qz) * inverseDeterminant;
+        var low = Vector128.Create(-Tolerance);
+        var high = Vector128.Create(1 + Tolerance);
+        var hit = Vector128.GreaterThan(determinant, Vector128.Create(1e-12f))
+            & Vector128.LessThan(facing, Vector128<float>.Zero)
+            & Vector128.GreaterThanOrEqual(u, low) & Vector128.LessThanOrEqual(u, high)
+            & Vector128.GreaterThanOrEqual(v, low) & Vector128.LessThanOrEqual(u + v, high)
+            & Vector128.GreaterThanOrEqual(distance, Vector128<float>.Zero)
+            & Vector128.LessThanOrEqual(distance, Vector128.Create(sink.Reach));
+        var lanes = hit.ExtractMostSignificantBits();
+        while (lanes != 0)
         {
-            ref readonly var triangle = ref Tree.Triangles[t];
-            var a = triangle.A - origin;
-            var edge1 = triangle.B - triangle.A;
-            var edge2 = triangle.C - triangle.A;
-            var p = Vector3.Cross(direction, edge2);
-            var determinant = Vector3.Dot(edge1, p);
-            // Only the front, where (b − a) × (c − a) faces the ray, is hit.
-            if (determinant <= 1e-12f || Vector3.Dot(direction, triangle.Normal) >= 0)
-                continue;
-            var inverseDeterminant = 1f / determinant;
-            var s = -a;
-            var u = Vector3.Dot(s, p) * inverseDeterminant;
-            if (u < -Tolerance || u > 1 + Tolerance)
-                continue;
-            var q = Vector3.Cross(s, edge1);
-            var v = Vector3.Dot(direction, q) * inverseDeterminant;
-            if (v < -Tolerance || u + v > 1 + Tolerance)
-                continue;
-            var distance = Vector3.Dot(edge2, q) * inverseDeterminant;
-            if (distance < 0 || distance > sink.Reach)
-                continue;
-            var owner = members[Tree.Owner[t]];
+            var lane = BitOperations.TrailingZeroCount(lanes);
+            lanes &= lanes - 1;
+            var owner = members[packet.Owner.GetElement(lane)];
             if (!owner.Simulated || !mask.Contains(owner.Node.Layer) || (owner.IsTrigger && !sink.HitsTriggers))
                 continue;
+            var along = distance.GetElement(lane);
             sink.Add(new RayHit
             {
-                Point = origin + direction * distance,
-                Normal = triangle.Normal,
-                Distance = distance,
+                Point = origin + direction * along,
+                Normal = packet.Normal(lane),
+                Distance = along,
                 Collider = owner,
-                Triangle = Tree.Local[t],
+                Triangle = packet.Local.GetElement(lane),
                 Body = null,
             });
         }
@@ -297,44 +284,30 @@ internal sealed class StaticMeshes
     {
         if (Tree.Count == 0)
             return;
-        var pairs = Tree.Pairs;
-        var low = center - new Vector3(radius);
-        var high = center + new Vector3(radius);
-        var depth = 0;
-        stack[depth++] = 0;
-        while (depth > 0)
-        {
-            ref readonly var pair = ref pairs[stack[--depth]];
-            if (Overlaps(pair.LeftMin, pair.LeftMax, low, high))
-            {
-                if (pair.LeftCount > 0)
-                    OverlapLeaf(center, radius, mask, hitTriggers, pair.LeftStart, pair.LeftCount, into);
-                else
-                    Push(ref depth, pair.LeftStart);
-            }
-            if (Overlaps(pair.RightMin, pair.RightMax, low, high))
-            {
-                if (pair.RightCount > 0)
-                    OverlapLeaf(center, radius, mask, hitTriggers, pair.RightStart, pair.RightCount, into);
-                else
-                    Push(ref depth, pair.RightStart);
-            }
-        }
+        var leaves = new OverlapLeaves(this, center, radius, mask, hitTriggers, into);
+        Tree.Hierarchy.Overlap(center - new Vector3(radius), center + new Vector3(radius), ref leaves);
     }
 
-    void OverlapLeaf(Vector3 center, float radius, LayerMask mask, bool hitTriggers, int start, int count,
-        List<Collider> into)
+    readonly ref struct OverlapLeaves(StaticMeshes meshes, Vector3 center, float radius, LayerMask mask,
+        bool hitTriggers, List<Collider> into) : IBoxLeaves
     {
-        for (var t = start; t < start + count; t++)
+        public bool Visit(int leaf)
         {
-            var owner = members[Tree.Owner[t]];
-            if (!owner.Simulated || (owner.IsTrigger && !hitTriggers) || !mask.Contains(owner.Node.Layer)
-                || into.Contains(owner))
-                continue;
-            ref readonly var triangle = ref Tree.Triangles[t];
-            var closest = ClosestPoint(center, triangle.A, triangle.B, triangle.C);
-            if (Vector3.DistanceSquared(closest, center) <= radius * radius)
-                into.Add(owner);
+            ref readonly var packet = ref meshes.Tree.Packets[leaf];
+            for (var lane = 0; lane < TriangleBvh.LeafTriangles; lane++)
+            {
+                var member = packet.Owner.GetElement(lane);
+                if (member < 0)
+                    continue;
+                var owner = meshes.members[member];
+                if (!owner.Simulated || (owner.IsTrigger && !hitTriggers) || !mask.Contains(owner.Node.Layer)
+                    || into.Contains(owner))
+                    continue;
+                var closest = ClosestPoint(center, packet.A(lane), packet.B(lane), packet.C(lane));
+                if (Vector3.DistanceSquared(closest, center) <= radius * radius)
+                    into.Add(owner);
+            }
+            return true;
         }
     }
 

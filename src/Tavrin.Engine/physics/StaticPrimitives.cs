@@ -1,12 +1,39 @@
+using System.Runtime.InteropServices;
+using Jitter2.Collision.Shapes;
+
 namespace Tavrin.Engine;
 
 /// <summary>
 /// The static primitive colliders under a hierarchy of our own, for queries only: a short ray then reads a few compact
-/// nodes instead of walking the library's tree of every shape. Colliders that moved since the build are kept aside and
+/// nodes instead of walking the library's tree of every shape. A box's pose is copied into its leaf, so that a ray
+/// tests it there and touches the collider only for a hit. Colliders that moved since the build are kept aside and
 /// tested one by one until there are enough of them to build again.
 /// </summary>
 internal sealed class StaticPrimitives
 {
+    /// <summary>A leaf whose collider left or moved since the build; the loose list tests a moved one.</summary>
+    public const int StaleLeaf = -1;
+
+    /// <summary>A leaf tested through the collider's shape, and one holding a box's pose.</summary>
+
+    public const int ShapeLeaf = 0;
+
+    public const int BoxLeaf = 1;
+
+    /// <summary>A leaf's collider as a ray sees it: for a box, its centre, its axes and its half extents.</summary>
+    [StructLayout(LayoutKind.Sequential, Size = 64)]
+    public struct Item
+    {
+        public Vector3 Center;
+        public int Kind;
+        public Vector3 AxisX;
+        public float HalfX;
+        public Vector3 AxisY;
+        public float HalfY;
+        public Vector3 AxisZ;
+        public float HalfZ;
+    }
+
     /// <summary>Colliders in a leaf at most: one, so that a collider is only read once its own box is met.</summary>
     const int LeafColliders = 1;
 
@@ -19,14 +46,17 @@ internal sealed class StaticPrimitives
     Collider?[] leaves = [];
     bool dirty;
 
-    public BoxHierarchy.Pair[] Pairs => hierarchy.Pairs;
+    public BoxHierarchy Hierarchy => hierarchy;
+
+    /// <summary>Each leaf's collider as a ray sees it, in leaf order.</summary>
+    public LineArray<Item> Items { get; private set; } = LineArray<Item>.Empty;
 
     public int Built => hierarchy.Count;
 
     public List<Collider> Loose => loose;
 
-    /// <summary>The collider at a leaf position, or none if it has left since the build.</summary>
-    public Collider? Leaf(int position) => leaves[position];
+    /// <summary>The collider at a leaf, or none if it has left since the build.</summary>
+    public Collider? Leaf(int leaf) => leaves[leaf];
 
     public void Add(Collider collider)
     {
@@ -49,7 +79,10 @@ internal sealed class StaticPrimitives
             loose.Remove(collider);
         collider.Loose = false;
         if (collider.StaticLeaf >= 0)
+        {
             leaves[collider.StaticLeaf] = null;
+            Items[collider.StaticLeaf].Kind = StaleLeaf;
+        }
         collider.StaticLeaf = -1;
     }
 
@@ -62,6 +95,8 @@ internal sealed class StaticPrimitives
     void MakeLoose(Collider collider)
     {
         collider.Loose = true;
+        if (collider.StaticLeaf >= 0)
+            Items[collider.StaticLeaf].Kind = StaleLeaf;
         loose.Add(collider);
         if (loose.Count > LooseLimit)
             dirty = true;
@@ -82,15 +117,37 @@ internal sealed class StaticPrimitives
             high[i] = box.Max;
         }
         hierarchy.Build(low, high, count);
-        leaves = new Collider?[count];
-        for (var i = 0; i < count; i++)
+        leaves = new Collider?[hierarchy.Leaves];
+        Items = new LineArray<Item>(hierarchy.Leaves);
+        for (var leaf = 0; leaf < hierarchy.Leaves; leaf++)
         {
-            var collider = members[hierarchy.Order[i]];
-            leaves[i] = collider;
-            collider.StaticLeaf = i;
+            var collider = members[hierarchy.Order[hierarchy.LeafStart[leaf]]];
+            leaves[leaf] = collider;
+            collider.StaticLeaf = leaf;
+            Items[leaf] = ItemOf(collider);
         }
+        hierarchy.ForgetOrder();
         foreach (var collider in loose)
             collider.Loose = false;
         loose.Clear();
+    }
+
+    static Item ItemOf(Collider collider)
+    {
+        if (collider.Shape is not BoxShape box || collider.StaticCarrier is not { } carrier)
+            return new Item { Kind = ShapeLeaf };
+        Quaternion rotation = carrier.Orientation;
+        var half = (Vector3)box.Size / 2;
+        return new Item
+        {
+            Kind = BoxLeaf,
+            Center = carrier.Position,
+            AxisX = Vector3.Transform(Vector3.UnitX, rotation),
+            AxisY = Vector3.Transform(Vector3.UnitY, rotation),
+            AxisZ = Vector3.Transform(Vector3.UnitZ, rotation),
+            HalfX = half.X,
+            HalfY = half.Y,
+            HalfZ = half.Z,
+        };
     }
 }

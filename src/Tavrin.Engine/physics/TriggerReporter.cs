@@ -53,9 +53,9 @@ internal sealed class TriggerReporter(PhysicsWorld physics)
     {
         var scene = physics.Scene;
         var bodyNode = self.Owner?.Node;
-        if (bodyNode is not null && bodyNode.IsAlive)
+        if (bodyNode is not null && bodyNode.IsAlive && ContactReporter.Hears(bodyNode))
             scene.SendTrigger(bodyNode, other, kind);
-        if (self.IsAlive && self.Node != bodyNode)
+        if (self.IsAlive && self.Node != bodyNode && ContactReporter.Hears(self.Node))
             scene.SendTrigger(self.Node, other, kind);
     }
 }

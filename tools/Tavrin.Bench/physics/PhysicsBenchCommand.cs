@@ -21,6 +21,8 @@ public sealed class PhysicsBenchCommand : IBenchCommand
     const int MeasuredSteps = 2000;
     const int Rays = 200000;
     const float ShortRayMetres = 2f;
+    const int LongRays = 20000;
+    const float LongRayMetres = 100f;
 
     public Command Create()
     {
@@ -46,13 +48,14 @@ public sealed class PhysicsBenchCommand : IBenchCommand
             }
         });
         var physics = host.Scene.Physics;
-        // The first query builds the triangle hierarchy; it belongs to the build.
+        var scene = build.Elapsed;
+        // The first query builds the query hierarchies; they belong to the build.
         physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20, out _);
         build.Stop();
         var memoryAfter = GC.GetTotalMemory(forceFullCollection: true);
         var triangles = 2 * Tiles * TileRows * CellsPerTile * CellsPerTile;
-        Print($"built {triangles:N0} triangles and {Boxes:N0} boxes in {build.Elapsed.TotalSeconds:F2} s, "
-            + $"{(memoryAfter - memoryBefore) / 1e6:F0} MB");
+        Print($"built {triangles:N0} triangles and {Boxes:N0} boxes in {build.Elapsed.TotalSeconds:F2} s "
+            + $"(hierarchies {(build.Elapsed - scene).TotalSeconds:F2} s), {(memoryAfter - memoryBefore) / 1e6:F0} MB");
 
         host.Step(WarmSteps, FrameClock.FixedStep);
         var (frameMilliseconds, frameBytes) = Measure(MeasuredSteps, () => host.Step(1, FrameClock.FixedStep));
@@ -103,6 +106,19 @@ public sealed class PhysicsBenchCommand : IBenchCommand
         });
         Print($"short ray under moving wheels: {wheels * 1000 / Rays:F3} µs, {wheelBytes / Rays:F1} bytes allocated "
             + $"({hits:N0} hits in all)");
+        // Long rays level with the street, 2 m up, in all directions: a view or a line of sight.
+        var longHits = 0;
+        var (longRay, longBytes) = Measure(1, () =>
+        {
+            for (var i = 0; i < LongRays; i++)
+            {
+                var direction = new Vector3(MathF.Cos(i * 0.7f), 0, MathF.Sin(i * 0.7f));
+                if (physics.Raycast(origins[i & (origins.Length - 1)] + Vector3.UnitY, direction, LongRayMetres, out _))
+                    longHits++;
+            }
+        });
+        Print($"long ray level across the town ({LongRayMetres} m): {longRay * 1000 / LongRays:F3} µs, "
+            + $"{longBytes / LongRays:F1} bytes allocated ({longHits:N0} hits)");
         foreach (var car in cars)
             Print($"{car.Node.Name} at {car.Position.X:F1}, {car.Position.Y:F2}, {car.Position.Z:F1}");
         return 0;

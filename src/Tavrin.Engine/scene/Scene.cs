@@ -388,8 +388,10 @@ public sealed class Scene
         var listeners = physicsListenerDepth < physicsListenerLists.Count
             ? physicsListenerLists[physicsListenerDepth]
             : AddListenerList();
-        foreach (var component in node.Components)
-            if (component.CallbacksEnabled && (component.Phases & PhaseMask.Physics) != 0)
+        // By index: a foreach over the read-only list would box its enumerator at every contact.
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is { CallbacksEnabled: true } component && (component.Phases & PhaseMask.Physics) != 0)
                 listeners.Add(component);
         return listeners;
     }

@@ -8,7 +8,7 @@ namespace Tavrin.Visuals;
 /// on the motorcycle), the steering wheel turned with the steering, the eye point for the cockpit view, clear glass and
 /// a small cabin light in the player's own cockpit view, the name tag above the roof, and seat points for passengers.
 /// </summary>
-public sealed class VehicleCockpitRig : Component, ICockpitEye, ISteeringWheelTurner
+public sealed class VehicleCockpitRig : Component, ICockpitEye, ISteeringWheelTurner, Tavrin.Multiplayer.IPassengerSeats
 {
     public const string WheelLockKey = "Tavrin_WheelLockDeg";
     public const int DefaultWheelLockDegrees = 150;
@@ -88,7 +88,10 @@ public sealed class VehicleCockpitRig : Component, ICockpitEye, ISteeringWheelTu
 
     public WorldText? NameTag => nameTag;
 
+    /// <summary>The seats of the layout of the model slot furnished last, the first slot's before any.</summary>
     public int PassengerSeats => VehiclePresets.SeatLayout(VehiclePresets.ForSlot(Math.Max(builtIndex, 0))).Length;
+
+    public int PassengerSeatCount => PassengerSeats;
 
     /// <summary>Hips point of a passenger seat (1 is the first of the layout), in the vehicle root's space.</summary>
     public bool TrySeat(int seat, out Vector3 hipsLocal)

@@ -19,7 +19,14 @@ public static partial class SeatedDriver
     const float MaxWheelSize = 0.65f;
     const float TypicalWheelSize = 0.38f;
 
-    static readonly Dictionary<string, Baked?> cache = [];
+    static readonly Dictionary<string, Baked> cache = [];
+
+    /// <summary>
+    /// Figures that failed to load, remembered only for the scene that asked: a later scene may be given the
+    /// resources that this one lacked.
+    /// </summary>
+    static readonly HashSet<string> misses = [];
+    static readonly WeakReference<Scene?> missesOf = new(null);
     static Mesh? wheelMesh;
     static Material? wheelMat;
 
@@ -55,7 +62,11 @@ public static partial class SeatedDriver
     private static partial Regex NotSteerPattern();
 
     /// <summary>Forgets every baked figure, so that a new set of resources is read afresh.</summary>
-    public static void ClearCache() => cache.Clear();
+    public static void ClearCache()
+    {
+        cache.Clear();
+        misses.Clear();
+    }
 
     /// <summary>The first node, the root first and then depth-first, whose name is exactly this one.</summary>
     public static Node? FindDeep(Node root, string name)
@@ -166,18 +177,25 @@ public static partial class SeatedDriver
     }
 
     /// <summary>
-    /// The figure of a resource posed once as a driver or a rider, baked into static meshes; cached for the process,
-    /// also when the resource does not load.
+    /// The figure of a resource posed once as a driver or a rider, baked into static meshes; cached for the process.
+    /// A resource that does not load is not tried again while the same scene plays.
     /// </summary>
     public static Baked? GetBaked(Scene scene, string resourcePath, bool rider)
     {
         var key = rider ? resourcePath + "|rider" : resourcePath;
         if (cache.TryGetValue(key, out var known))
             return known;
+        if (!missesOf.TryGetTarget(out var missedIn) || missedIn != scene)
+        {
+            misses.Clear();
+            missesOf.SetTarget(scene);
+        }
+        if (misses.Contains(key))
+            return null;
         var model = scene.Resources.Load(resourcePath, ModelFile.Extension, ModelFile.Read);
         if (model is null)
         {
-            cache[key] = null;
+            misses.Add(key);
             return null;
         }
         var instance = model.Instantiate(scene);

@@ -251,6 +251,22 @@ public sealed class CockpitRigTests
         Expect.Near(rig.DriverHips with { X = -rig.DriverHips.X }, front, 1e-4f);
     }
 
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(7, 7)]
+    [InlineData(9, 1)]
+    public void Riders_asking_a_car_for_its_seats_get_those_of_the_model_it_shows(int slot, int seats)
+    {
+        var (cabin, _) = Furnished(slot);
+        using var scope = cabin;
+        // The walking controller and the room ask through the seats interface, never for the rig itself.
+        var offered = cabin.Car.Get<Tavrin.Multiplayer.IPassengerSeats>()!;
+
+        Assert.Equal(seats, offered.PassengerSeatCount);
+        Assert.True(offered.TrySeat(seats, out _));
+        Assert.False(offered.TrySeat(seats + 1, out _));
+    }
+
     [Fact]
     public void A_car_model_turned_round_is_furnished_again_and_a_new_slot_too()
     {

@@ -112,6 +112,22 @@ public sealed class SeatedDriverTests : IDisposable
     }
 
     [Fact]
+    public void A_figure_missing_from_one_scene_is_looked_for_again_in_the_next()
+    {
+        using var bare = new HeadlessHost(new RuntimeOptions());
+        bare.Load("no resources", _ => { });
+        Assert.Null(SeatedDriver.GetBaked(bare.Scene, "Props/PlayerRigged", rider: false));
+        Assert.Null(SeatedDriver.GetBaked(bare.Scene, "Props/PlayerRigged", rider: false));
+
+        var later = host.Load("with resources", _ => { });
+        var baked = SeatedDriver.GetBaked(later, "Props/PlayerRigged", rider: false);
+
+        Assert.NotNull(baked);
+        // A figure once baked serves every later scene, whatever resources it has.
+        Assert.Same(baked, SeatedDriver.GetBaked(bare.Scene, "Props/PlayerRigged", rider: false));
+    }
+
+    [Fact]
     public void A_placed_figure_puts_its_hips_on_the_point_given()
     {
         var parent = Create("Car");

@@ -22,7 +22,7 @@ public sealed class RideTests
         }
     }
 
-    sealed class TwoSeats : Component, Tavrin.Multiplayer.IPassengerSeats
+    sealed class TwoSeats : Component, Tavrin.Visuals.IPassengerSeats
     {
         public int PassengerSeatCount => 2;
 

@@ -468,7 +468,7 @@ public sealed class PlayerFootController : Component, IWalkingState
         var host = room.SenderIdOf(car);
         if (host == 0)
             return;
-        var capacity = car.Get<Tavrin.Multiplayer.IPassengerSeats>()?.PassengerSeatCount ?? 3;
+        var capacity = car.Get<IPassengerSeats>()?.PassengerSeatCount ?? 3;
         var seat = room.FreeSeat(host, capacity);
         if (seat == 0)
         {

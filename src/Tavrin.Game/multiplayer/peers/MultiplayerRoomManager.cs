@@ -507,15 +507,13 @@ public sealed class MultiplayerRoomManager : Component
     }
 
     /// <summary>
-    /// A seat's hips point in the car's frame: the car's own seats, else those its cockpit finds in its model's cabin,
-    /// else its model's layout round a typical driver.
+    /// A seat's hips point in the car's frame: the car's own seats (those its cockpit finds in its model's cabin, or
+    /// a lightweight body's layout), else its model's layout round a typical driver.
     /// </summary>
     static bool TrySeatIn(Node car, int modelSlot, int seat, out Vector3 hips)
     {
         if (car.Get<IPassengerSeats>() is { } seats)
             return seats.TrySeat(seat, out hips);
-        if (car.Get<VehicleCockpitRig>() is { HasEye: true } cockpit)
-            return cockpit.TrySeat(seat, out hips);
         return PresetSeats.TrySeat(modelSlot, seat, out hips);
     }
 

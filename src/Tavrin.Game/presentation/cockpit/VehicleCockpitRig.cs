@@ -8,7 +8,7 @@ namespace Tavrin.Visuals;
 /// on the motorcycle), the steering wheel turned with the steering, the eye point for the cockpit view, clear glass and
 /// a small cabin light in the player's own cockpit view, the name tag above the roof, and seat points for passengers.
 /// </summary>
-public sealed class VehicleCockpitRig : Component, ICockpitEye, ISteeringWheelTurner, Tavrin.Multiplayer.IPassengerSeats
+public sealed class VehicleCockpitRig : Component, ICockpitEye, ISteeringWheelTurner, IPassengerSeats
 {
     public const string WheelLockKey = "Tavrin_WheelLockDeg";
     public const int DefaultWheelLockDegrees = 150;

@@ -260,7 +260,7 @@ public sealed class CockpitRigTests
         var (cabin, _) = Furnished(slot);
         using var scope = cabin;
         // The walking controller and the room ask through the seats interface, never for the rig itself.
-        var offered = cabin.Car.Get<Tavrin.Multiplayer.IPassengerSeats>()!;
+        var offered = cabin.Car.Get<IPassengerSeats>()!;
 
         Assert.Equal(seats, offered.PassengerSeatCount);
         Assert.True(offered.TrySeat(seats, out _));

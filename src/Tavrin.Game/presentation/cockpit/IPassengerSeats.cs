@@ -1,4 +1,4 @@
-namespace Tavrin.Multiplayer;
+namespace Tavrin.Visuals;
 
 /// <summary>Where passengers sit in a car.</summary>
 public interface IPassengerSeats

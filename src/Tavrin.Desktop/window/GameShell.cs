@@ -76,6 +76,8 @@ public static unsafe class GameShell
             },
             LogWriter = Console.Error,
         });
+        // The models are read on other cores while the title shows and the town is built.
+        _ = ModelPreload.Start(runtime.Resources, options.SceneName);
         using var sound = SoundDevice.Open(runtime.Audio, runtime.Log);
         var events = new WindowEvents(window, runtime.Input);
         ShowTitle(window, renderer, events, options.SceneName);

@@ -52,6 +52,19 @@ public sealed class CityBuildTests
         Assert.Empty(city.Builder.Node.Children);
     }
 
+    [Fact]
+    public void Each_build_times_every_stage_once_in_the_city_order()
+    {
+        using var city = CityHarness.OfMap(CrossingMap.Json);
+        var stages = CityPipeline.Create(buildRoadColliders: true).Select(stage => stage.Name).ToList();
+        for (var build = 0; build < 2; build++)
+        {
+            city.Builder.BuildCity();
+            Assert.Equal(stages, city.Builder.LastBuildTimes.Select(time => time.Stage));
+            Assert.All(city.Builder.LastBuildTimes, time => Assert.True(time.Seconds >= 0));
+        }
+    }
+
     [Theory]
     [InlineData(null, "Failed to load Resources/Maps/zidevazuv_city.json")]
     [InlineData("{ \"roads\": [\n  { \"name\": \"Mill Road\",, }\n] }", "is malformed at line 2")]

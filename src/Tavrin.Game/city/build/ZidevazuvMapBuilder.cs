@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Tavrin.Physics;
 
@@ -99,6 +100,14 @@ public sealed class ZidevazuvMapBuilder : Component
 
     public List<Texture> runtimeTextures => assets.runtimeTextures;
 
+    /// <summary>
+    /// How long each stage of the last build took, in the order they ran, with the street life last when there was
+    /// any; empty before a build. Only measured, never acted on, so the build is the same however slow the machine.
+    /// </summary>
+    public IReadOnlyList<CityStageTime> LastBuildTimes => stageTimes;
+
+    readonly List<CityStageTime> stageTimes = [];
+
     /// <summary>The materials of the last build, or null before one.</summary>
     public CityMaterials? Materials { get; private set; }
 
@@ -143,14 +152,29 @@ public sealed class ZidevazuvMapBuilder : Component
         cityRoot = Scene.CreateNode(CityRootName, Node);
         var city = new CityBuildContext(cityRoot, data, ground, PlacementFor(data), decks, assets, playing);
         Materials = city.Materials = CreateCityMaterials(city);
+        var begin = Stopwatch.GetTimestamp();
+        stageTimes.Clear();
         foreach (var stage in CityPipeline.Create(buildRoadColliders))
-            stage.Build(city);
+            Timed(stage.Name, () => stage.Build(city));
         if (playing && createStreetLife is not null)
-            createStreetLife(city.CreateGroup(StreetLifeRootName)).Populate(data);
+            Timed(StreetLifeRootName, () => createStreetLife(city.CreateGroup(StreetLifeRootName)).Populate(data));
+        var seconds = Stopwatch.GetElapsedTime(begin).TotalSeconds;
         Scene.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"[ZidevazuvMapBuilder] Built city: roads={data.roads?.Count ?? 0}, buildings={data.buildings?.Count ?? 0}, "
             + $"children={cityRoot.Children.Count}"));
+        Scene.Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"[ZidevazuvMapBuilder] The build took {seconds:F2} s; ms a stage: {StageSummary()}"));
     }
+
+    void Timed(string stage, Action build)
+    {
+        var begin = Stopwatch.GetTimestamp();
+        build();
+        stageTimes.Add(new CityStageTime(stage, Stopwatch.GetElapsedTime(begin).TotalSeconds));
+    }
+
+    string StageSummary() => string.Join(", ", stageTimes.Select(time =>
+        string.Create(CultureInfo.InvariantCulture, $"{time.Stage} {time.Seconds * 1000:F0}")));
 
     /// <summary>Removes the city and releases everything it made; the parsed map stays for the next build.</summary>
     public void ClearCity()

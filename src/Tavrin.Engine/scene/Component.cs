@@ -13,6 +13,9 @@ public abstract class Component : ILiving
     internal long Sequence;
     internal bool Created;
     internal bool Started;
+
+    /// <summary>Whether the scene holds the component among those whose start is due.</summary>
+    internal bool StartPending;
     internal bool Destroyed;
     internal bool CallbacksEnabled;
     internal PhaseMask Phases;
@@ -89,7 +92,7 @@ public abstract class Component : ILiving
     {
         var copy = (Component)MemberwiseClone();
         copy.node = null;
-        copy.Created = copy.Started = copy.Destroyed = copy.CallbacksEnabled = false;
+        copy.Created = copy.Started = copy.StartPending = copy.Destroyed = copy.CallbacksEnabled = false;
         copy.Sequence = 0;
         copy.AfterCopy();
         return copy;

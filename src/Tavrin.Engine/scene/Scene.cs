@@ -251,8 +251,12 @@ public sealed class Scene
         if (on)
         {
             AddToPhases(component);
-            if (!component.Started && !pendingStart.Contains(component))
+            // A flag rather than a search of the list: the town enables thousands of components in one build.
+            if (!component.Started && !component.StartPending)
+            {
+                component.StartPending = true;
                 pendingStart.Add(component);
+            }
             Call(component, nameof(Component.OnEnable), static c => c.OnEnable());
         }
         else
@@ -289,6 +293,7 @@ public sealed class Scene
             Array.Sort(batch, PhaseList.Compare);
             foreach (var component in batch)
             {
+                component.StartPending = false;
                 if (component.Started || !component.CallbacksEnabled)
                     continue;
                 component.Started = true;
@@ -503,7 +508,11 @@ public sealed class Scene
             Call(component, nameof(Component.OnDestroy), static c => c.OnDestroy());
         component.Destroyed = true;
         all.Remove(component);
-        pendingStart.Remove(component);
+        if (component.StartPending)
+        {
+            component.StartPending = false;
+            pendingStart.Remove(component);
+        }
         index.Remove(component);
         component.Node.RemoveComponent(component);
         component.Detach();

@@ -42,6 +42,12 @@ public sealed class ScreenUi : Component
     /// <summary>Set to learn where the time of <see cref="BuildDrawList"/> goes; none by default.</summary>
     public UiBuildProfile? Profile { get; set; }
 
+    /// <summary>
+    /// Draws every graphic afresh each frame instead of adding again what an unchanged one drew before: to measure
+    /// what the keeping saves, or to rule it out when a picture looks wrong.
+    /// </summary>
+    public bool RepaintsEverything { get; set; }
+
     /// <summary>Canvases from the bottom of the stack to the top.</summary>
     public IReadOnlyList<UiCanvas> Canvases => canvases;
 
@@ -65,6 +71,7 @@ public sealed class ScreenUi : Component
     {
         var profile = Profile;
         painter.Profile = profile;
+        painter.RepaintsEverything = RepaintsEverything;
         var begin = profile is null ? 0 : Stopwatch.GetTimestamp();
         Resort();
         drawList.Clear();

@@ -24,8 +24,8 @@ public sealed class HudCommand : IBenchCommand
     const int Height = SpeedCommand.Height;
 
     /// <summary>
-    /// Played before anything is counted, so that pools, caches and the glyph atlas are full and the runtime has
-    /// compiled the frame's code fully: the first few hundred frames run at a fraction of their later speed, s.
+    /// Played undrawn before anything is counted, so that pools, caches and the glyph atlas are full and the runtime
+    /// has compiled the frame's code fully: the first few hundred frames run at a fraction of their later speed, s.
     /// </summary>
     const double WarmSeconds = 15;
 
@@ -106,7 +106,7 @@ public sealed class HudCommand : IBenchCommand
             renderer.Render(host.Scene, Width, Height);
             renderer.Finish();
         };
-        Play(host, ui, driver, start, (int)(WarmSeconds / HeadlessHost.DefaultFrameSeconds), costs, null, draw);
+        Play(host, ui, driver, start, (int)(WarmSeconds / HeadlessHost.DefaultFrameSeconds), costs, null, null);
         var measured = Play(host, ui, driver, start, frames, costs, null, draw);
         var profile = new UiBuildProfile();
         Play(host, ui, driver, start, frames, costs, profile, draw);
@@ -119,7 +119,21 @@ public sealed class HudCommand : IBenchCommand
 
     sealed record Measured(long ComponentTicks, IReadOnlyDictionary<Type, long> ByKind,
         IReadOnlyDictionary<Type, long> BytesByKind, long ComponentBytes,
-        FrameTimes Build, long BuildBytes, DrawListCounts Mean, DrawListCounts Most);
+        FrameTimes Build, FrameTimes BuildAfresh, long BuildBytes, DrawListCounts Mean, DrawListCounts Most);
+
+    /// <summary>One build of the frame's draw list drawing every graphic afresh, ms.</summary>
+    static double TimeRepaintingEverything(ScreenUi ui)
+    {
+        var profile = ui.Profile;
+        ui.Profile = null;
+        ui.RepaintsEverything = true;
+        var begin = Stopwatch.GetTimestamp();
+        ui.BuildDrawList();
+        var milliseconds = Stopwatch.GetElapsedTime(begin).TotalMilliseconds;
+        ui.RepaintsEverything = false;
+        ui.Profile = profile;
+        return milliseconds;
+    }
 
     static Measured Play(HeadlessHost host, ScreenUi ui, RouteDriver? driver, (Vector3, Quaternion) start,
         int frames, HudCallCosts costs, UiBuildProfile? profile, Action? draw)
@@ -128,6 +142,7 @@ public sealed class HudCommand : IBenchCommand
         costs.Counting = true;
         ui.Profile = profile;
         var times = new FrameTimes(frames);
+        var afresh = new FrameTimes(frames);
         long buildBytes = 0;
         long items = 0, quads = 0, vertices = 0, runs = 0;
         var most = default(DrawListCounts);
@@ -140,11 +155,17 @@ public sealed class HudCommand : IBenchCommand
                 driver.Steer((float)HeadlessHost.DefaultFrameSeconds);
             }
             host.Step();
+            // The build drawing everything afresh goes first every other frame, so that neither build always meets
+            // the caches the other left.
+            if (frame % 2 == 1)
+                afresh.Add(TimeRepaintingEverything(ui));
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var begin = Stopwatch.GetTimestamp();
             var list = ui.BuildDrawList();
             times.Add(Stopwatch.GetElapsedTime(begin).TotalMilliseconds);
             buildBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            if (frame % 2 == 0)
+                afresh.Add(TimeRepaintingEverything(ui));
             var counts = DrawListCounts.Of(list);
             draw?.Invoke();
             (items, quads, vertices, runs) = (items + counts.Items, quads + counts.Quads,
@@ -157,7 +178,7 @@ public sealed class HudCommand : IBenchCommand
         var n = Math.Max(frames, 1);
         var mean = new DrawListCounts((int)(items / n), (int)(quads / n), (int)(vertices / n), (int)(runs / n));
         return new Measured(costs.TotalTicks, new Dictionary<Type, long>(costs.TicksByKind),
-            new Dictionary<Type, long>(costs.BytesByKind), costs.HudBytes, times,
+            new Dictionary<Type, long>(costs.BytesByKind), costs.HudBytes, times, afresh,
             buildBytes, mean, most);
     }
 
@@ -174,7 +195,9 @@ public sealed class HudCommand : IBenchCommand
             .Select(pair => Invariant($"{pair.Key.Name} {HudCallCosts.Milliseconds(pair.Value, frames):F4}"));
         output.WriteLine($"- Components, ms a frame: {string.Join(", ", kinds)}");
         var (median, slow) = (measured.Build.Percentile(0.5), measured.Build.Percentile(0.95));
-        output.WriteLine(Invariant($"- Draw list, ms: median {median:F3}, 95% {slow:F3}"));
+        var afresh = measured.BuildAfresh;
+        output.WriteLine(Invariant($"- Draw list, ms: median {median:F3}, 95% {slow:F3}; drawing every graphic ")
+            + Invariant($"afresh, mean {afresh.Mean:F3}, median {afresh.Percentile(0.5):F3}"));
         var (mean, most) = (measured.Mean, measured.Most);
         output.WriteLine(Invariant($"- Items {mean.Items} (most {most.Items}), quads {mean.Quads}, ")
             + Invariant($"vertices {mean.Vertices}, texture runs {mean.Runs} (most {most.Runs})"));

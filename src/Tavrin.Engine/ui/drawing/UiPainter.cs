@@ -25,6 +25,9 @@ internal sealed class UiPainter(UiDrawList output, UiLayout layout)
     /// <summary>Where the time goes, when the screen UI is asked.</summary>
     public UiBuildProfile? Profile { get; set; }
 
+    /// <summary>Whether graphics draw afresh even unchanged; see <see cref="ScreenUi.RepaintsEverything"/>.</summary>
+    public bool RepaintsEverything { get; set; }
+
     /// <summary>Canvas scale of the element being painted: screen pixels per local unit along x.</summary>
     public float PixelsPerUnit { get; private set; } = 1f;
 

@@ -13,23 +13,27 @@ internal static class UiRenderOrder
     public static void Paint(in UiElement element, UiPainter painter, ReadOnlySpan<Vector2> clip)
     {
         var node = element.Node;
+        var (cut, shadow, outline) = LooksOf(node);
         // A cut-out mask lends its picture to the clip and is not itself seen.
-        if (node.Get<UiMask>() is { IsActiveAndEnabled: true, ClipsBySpriteAlpha: true })
+        if (cut is { IsActiveAndEnabled: true, ClipsBySpriteAlpha: true })
             return;
+        if (shadow is { IsActiveAndEnabled: false })
+            shadow = null;
+        if (outline is { IsActiveAndEnabled: false })
+            outline = null;
         var begun = false;
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not UiGraphic { IsActiveAndEnabled: true } graphic)
                 continue;
-            var shadow = node.Get<UiShadow>() is { IsActiveAndEnabled: true } shown ? shown : null;
-            var outline = node.Get<UiOutline>() is { IsActiveAndEnabled: true } drawn ? drawn : null;
             var shadowLook = PaintedGraphic.CopyLook.Of(shadow);
             var outlineLook = PaintedGraphic.CopyLook.Of(outline);
             var profile = painter.Profile;
             var begin = profile is null ? 0 : Stopwatch.GetTimestamp();
             var painted = graphic.Painted ??= new PaintedGraphic();
-            if (painted.Matches(element, clip, graphic, shadowLook, outlineLook))
+            var keeps = !painter.RepaintsEverything;
+            if (keeps && painted.Matches(element, clip, graphic, shadowLook, outlineLook))
             {
                 painted.Replay(painter.Output);
                 if (profile is not null)
@@ -46,10 +50,33 @@ internal static class UiRenderOrder
             PaintCopies(graphic, shadow, outline, painter);
             var copied = profile is null ? 0 : Stopwatch.GetTimestamp();
             graphic.Emit(painter);
-            painted.Keep(element, clip, graphic, shadowLook, outlineLook, output, firstItem, firstVertex);
+            if (keeps)
+                painted.Keep(element, clip, graphic, shadowLook, outlineLook, output, firstItem, firstVertex);
             if (profile is not null)
                 Count(profile, graphic, begin, copied, Stopwatch.GetTimestamp(), repainted: true);
         }
+    }
+
+    /// <summary>The node's mask, shadow and outline in one pass: the first live one of each.</summary>
+    static (UiMask? Mask, UiShadow? Shadow, UiOutline? Outline) LooksOf(Node node)
+    {
+        UiMask? mask = null;
+        UiShadow? shadow = null;
+        UiOutline? outline = null;
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.Destroyed)
+                continue;
+            if (component is UiMask isMask)
+                mask ??= isMask;
+            else if (component is UiShadow isShadow)
+                shadow ??= isShadow;
+            else if (component is UiOutline isOutline)
+                outline ??= isOutline;
+        }
+        return (mask, shadow, outline);
     }
 
     static void PaintCopies(UiGraphic graphic, UiShadow? shadow, UiOutline? outline, UiPainter painter)

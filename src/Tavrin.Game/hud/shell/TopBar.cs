@@ -33,6 +33,9 @@ public sealed class TopBar
     public Node? refuelPillBtn;
     public Node? helpCard;
 
+    /// <summary>Each stats line made once, by the top speed it shows.</summary>
+    static readonly string?[] StatsLines = new string?[NumberText.MostKept + 1];
+
     // The lines as last shown, with what they were made from: they change far less often than they are refreshed.
     string? shownSurface;
     int shownPeers = -1;
@@ -140,8 +143,13 @@ public sealed class TopBar
         ? VehicleHUD.GroundLabel(surface) + "  ·  " + (peers + 1).ToString(CultureInfo.InvariantCulture) + " online"
         : VehicleHUD.GroundLabel(surface);
 
-    public static string StatsLine(float topSpeedKmh) =>
-        "TOP " + NumberText.Of((int)MathF.Round(topSpeedKmh)) + " km/h";
+    public static string StatsLine(float topSpeedKmh)
+    {
+        var shown = (int)MathF.Round(topSpeedKmh);
+        if (shown is < 0 or > NumberText.MostKept)
+            return "TOP " + NumberText.Of(shown) + " km/h";
+        return StatsLines[shown] ??= "TOP " + NumberText.Of(shown) + " km/h";
+    }
 
     static void Clear(Node panel)
     {

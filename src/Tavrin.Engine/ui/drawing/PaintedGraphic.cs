@@ -70,7 +70,12 @@ internal sealed class PaintedGraphic
     {
         var firstVertex = output.Vertices.Count;
         output.Vertices.AddRange(Vertices);
-        foreach (ref readonly var item in CollectionsMarshal.AsSpan(Items))
-            output.Items.Add(item with { FirstVertex = item.FirstVertex + firstVertex });
+        var items = output.Items;
+        var firstItem = items.Count;
+        CollectionsMarshal.SetCount(items, firstItem + Items.Count);
+        var kept = CollectionsMarshal.AsSpan(Items);
+        var added = CollectionsMarshal.AsSpan(items)[firstItem..];
+        for (var i = 0; i < kept.Length; i++)
+            added[i] = kept[i] with { FirstVertex = kept[i].FirstVertex + firstVertex };
     }
 }

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Tavrin.Engine;
 
 /// <summary>
@@ -37,6 +39,15 @@ public sealed class ScreenUi : Component
     /// <summary>The typeface and glyph atlas of this screen UI, loaded on first use; world text may share it.</summary>
     public UiFont Font => font ??= UiFont.LoadBuiltIn();
 
+    /// <summary>Set to learn where the time of <see cref="BuildDrawList"/> goes; none by default.</summary>
+    public UiBuildProfile? Profile { get; set; }
+
+    /// <summary>
+    /// Draws every graphic afresh each frame instead of adding again what an unchanged one drew before: to measure
+    /// what the keeping saves, or to rule it out when a picture looks wrong.
+    /// </summary>
+    public bool RepaintsEverything { get; set; }
+
     /// <summary>Canvases from the bottom of the stack to the top.</summary>
     public IReadOnlyList<UiCanvas> Canvases => canvases;
 
@@ -58,11 +69,21 @@ public sealed class ScreenUi : Component
     /// <summary>Builds this frame's draw list: call once the frame's changes are all in.</summary>
     public UiDrawList BuildDrawList()
     {
+        var profile = Profile;
+        painter.Profile = profile;
+        painter.RepaintsEverything = RepaintsEverything;
+        var begin = profile is null ? 0 : Stopwatch.GetTimestamp();
         Resort();
         drawList.Clear();
         layout.Build(canvases);
+        if (profile is not null)
+        {
+            profile.Builds++;
+            profile.LayoutTicks += Stopwatch.GetTimestamp() - begin;
+            profile.Elements += layout.Elements.Count;
+        }
         foreach (var element in layout.Elements)
-            UiRenderOrder.Paint(element, painter);
+            UiRenderOrder.Paint(element, painter, layout.ClipOf(element));
         return drawList;
     }
 

@@ -504,10 +504,8 @@ public sealed class VehicleHUD : Component, IScreenPointerFilter
         var first = car.wheels.Length > 0 ? car.wheels[0] : null;
         var surface = first is { grounded: true } ? first.surface.name : SurfaceData.Asphalt.name;
         var peers = multiplayerManager is { IsAlive: true } room ? room.ActivePeerCount : 0;
-        if (topBar.surfaceText is { } surfaceText)
-            surfaceText.Text = TopBar.SurfaceLine(surface, peers);
-        if (topBar.statsText is { } stats)
-            stats.Text = TopBar.StatsLine(car.topSpeedTrapKmh);
+        topBar.ShowSurface(surface, peers);
+        topBar.ShowStats(car.topSpeedTrapKmh);
         UpdateFuelGauge(fuelSystem is { IsAlive: true } fuel ? fuel.FuelFraction : 1f);
         if (topBar.refuelPillBtn is { } refuel && fuelSystem is { IsAlive: true } pump)
             refuel.SetActive(pump.IsAtPump);

@@ -25,6 +25,37 @@ public sealed class DrivingReadoutTests
     }
 
     [Fact]
+    public void Once_the_speeds_have_been_shown_the_readouts_and_their_drawing_allocate_nothing()
+    {
+        using var stage = new HudStage();
+        var ui = ScreenUi.For(stage.Scene);
+        var watch = new AllocationWatch();
+        stage.Scene.CallTimer = watch;
+        long drawingBytes = 0;
+        void Play(int frames)
+        {
+            for (var frame = 0; frame < frames; frame++)
+            {
+                stage.Host.Step();
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                ui.BuildDrawList();
+                drawingBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+        stage.Host.PressKey(Key.W);
+        Play(240);
+        // The gearbox may change up once more after the throttle is let go: that gear too is shown before counting.
+        stage.Host.ReleaseKey(Key.W);
+        Play(120);
+        var coasting = stage.Text("Speed");
+        (watch.Counting, drawingBytes) = (true, 0);
+        Play(180);
+        Assert.NotEqual(coasting, stage.Text("Speed"));
+        Assert.Equal(0, watch.HudBytes);
+        Assert.Equal(0, drawingBytes);
+    }
+
+    [Fact]
     public void Space_shows_the_handbrake_banner_and_a_second_press_hides_it()
     {
         using var stage = new HudStage();

@@ -161,4 +161,29 @@ public sealed class DrawingTests
         Assert.Equal([30f, 20f, 40f, 10f], widths);
         Assert.All(list.Items, item => Assert.Null(item.Texture));
     }
+
+    [Fact]
+    public void Siblings_moved_to_last_draw_over_the_rest_in_the_order_they_moved_without_allocating()
+    {
+        using var stage = new UiStage();
+        var parent = stage.Rect(stage.Canvas.Node, "parent", new Vector2(0.5f), new Vector2(0.5f), default,
+            new Vector2(200, 200));
+        var first = stage.Image(parent.Node, "first", Vector2.Zero, new Vector2(10, 10));
+        var second = stage.Image(parent.Node, "second", Vector2.Zero, new Vector2(20, 20));
+        var hidden = stage.Image(parent.Node, "hidden", Vector2.Zero, new Vector2(25, 25));
+        stage.Image(parent.Node, "third", Vector2.Zero, new Vector2(30, 30));
+        hidden.Node.SetActive(false);
+        second.Rect.MoveToLast();
+        first.Rect.MoveToLast();
+        hidden.Rect.MoveToLast();
+        float[] Widths(UiDrawList list) =>
+            [.. list.Items.Select(item => Bounds(list, item)).Select(box => box.Max.X - box.Min.X)];
+        Assert.Equal([30f, 20f, 10f], Widths(stage.Ui.BuildDrawList()));
+        // A moved sibling that is shown again takes its place on top.
+        hidden.Node.SetActive(true);
+        Assert.Equal([30f, 20f, 10f, 25f], Widths(stage.Ui.BuildDrawList()));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        stage.Ui.BuildDrawList();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

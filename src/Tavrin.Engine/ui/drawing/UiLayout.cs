@@ -12,6 +12,7 @@ internal sealed class UiLayout
     readonly List<UiVertex> clipOutput = [];
     readonly List<UiVertex> clipScratch = [];
     readonly List<Vector2> outerClip = [];
+    readonly List<(List<Node> Nodes, List<long> Ranks)> ordered = [];
 
     public List<UiElement> Elements { get; } = [];
 
@@ -30,25 +31,25 @@ internal sealed class UiLayout
             if (!canvas.IsActiveAndEnabled)
                 continue;
             var scale = canvas.ScaleFactor;
-            Visit(canvas.Node, Matrix3x2.CreateScale(scale), (Vector2.Zero, canvas.Size), 1f, 0, 0, null);
+            Visit(canvas.Node, Matrix3x2.CreateScale(scale), (Vector2.Zero, canvas.Size), 1f, 0, 0, null, 0);
         }
     }
 
     void Visit(Node node, Matrix3x2 parentToScreen, (Vector2 Min, Vector2 Size) parentBox, float alpha,
-        int clipStart, int clipCount, UiMaskClip? mask)
+        int clipStart, int clipCount, UiMaskClip? mask, int depth)
     {
         if (!node.ActiveInHierarchy || !node.IsAlive)
             return;
-        var rect = node.Get<UiRect>();
+        var (rect, group, cut) = PartsOf(node);
         if (rect is null)
             return;
         var toScreen = rect.LocalToParent(parentBox) * parentToScreen;
         var extent = rect.ExtentWithin(parentBox.Size);
         var box = (Min: -rect.Pivot * extent, Size: extent);
-        if (node.Get<GroupOpacity>() is { IsActiveAndEnabled: true } group)
+        if (group is { IsActiveAndEnabled: true })
             alpha *= Scalar.Saturate(group.Alpha);
         Elements.Add(new UiElement(node, rect, toScreen, box.Min, box.Size, alpha, clipStart, clipCount, mask));
-        if (node.Get<UiMask>() is { IsActiveAndEnabled: true } cut)
+        if (cut is { IsActiveAndEnabled: true })
         {
             (clipStart, clipCount) = Intersect(toScreen, box, clipStart, clipCount);
             // Nothing below a mask that lies wholly outside its own clip can show or be hit.
@@ -58,21 +59,63 @@ internal sealed class UiLayout
                 mask = MaskOf(sprite, toScreen, box);
         }
         // Indexing, not foreach: a list seen through its interface would box an enumerator per node.
-        var children = InDrawingOrder(node.Children);
+        var children = InDrawingOrder(node.Children, depth);
         for (var i = 0; i < children.Count; i++)
-            Visit(children[i], toScreen, box, alpha, clipStart, clipCount, mask);
+            Visit(children[i], toScreen, box, alpha, clipStart, clipCount, mask, depth + 1);
     }
 
-    /// <summary>The node order, except that siblings moved to the last place come after the rest.</summary>
-    static IReadOnlyList<Node> InDrawingOrder(IReadOnlyList<Node> children)
+    /// <summary>
+    /// The node's rectangle, group fade and mask, found in one pass over its components: the first live one of each,
+    /// as <see cref="Node.Get{T}"/> would give.
+    /// </summary>
+    static (UiRect? Rect, GroupOpacity? Group, UiMask? Mask) PartsOf(Node node)
+    {
+        UiRect? rect = null;
+        GroupOpacity? group = null;
+        UiMask? mask = null;
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.Destroyed)
+                continue;
+            if (component is UiRect isRect)
+                rect ??= isRect;
+            else if (component is GroupOpacity isGroup)
+                group ??= isGroup;
+            else if (component is UiMask isMask)
+                mask ??= isMask;
+        }
+        return (rect, group, mask);
+    }
+
+    /// <summary>
+    /// The node order, except that siblings moved to the last place come after the rest; only shown children count
+    /// as moved, the others drawing nothing. A reordering goes to a list kept for its depth, so nothing is allocated.
+    /// </summary>
+    IReadOnlyList<Node> InDrawingOrder(IReadOnlyList<Node> children, int depth)
     {
         var lifted = false;
-        for (var i = 0; i < children.Count; i++)
-            if (children[i].Get<UiRect>() is { SiblingRank: > 0 })
-                lifted = true;
+        for (var i = 0; i < children.Count && !lifted; i++)
+            lifted = children[i].ActiveSelf && children[i].Get<UiRect>() is { SiblingRank: > 0 };
         if (!lifted)
             return children;
-        return children.OrderBy(child => child.Get<UiRect>()?.SiblingRank ?? 0).ToList();
+        while (ordered.Count <= depth)
+            ordered.Add(([], []));
+        var (nodes, ranks) = ordered[depth];
+        nodes.Clear();
+        ranks.Clear();
+        for (var i = 0; i < children.Count; i++)
+        {
+            // Insertion keeps equal ranks in node order.
+            var rank = children[i].Get<UiRect>()?.SiblingRank ?? 0;
+            var at = ranks.Count;
+            while (at > 0 && ranks[at - 1] > rank)
+                at--;
+            nodes.Insert(at, children[i]);
+            ranks.Insert(at, rank);
+        }
+        return nodes;
     }
 
     /// <summary>

@@ -22,6 +22,12 @@ internal sealed class UiPainter(UiDrawList output, UiLayout layout)
 
     public UiDrawList Output => output;
 
+    /// <summary>Where the time goes, when the screen UI is asked.</summary>
+    public UiBuildProfile? Profile { get; set; }
+
+    /// <summary>Whether graphics draw afresh even unchanged; see <see cref="ScreenUi.RepaintsEverything"/>.</summary>
+    public bool RepaintsEverything { get; set; }
+
     /// <summary>Canvas scale of the element being painted: screen pixels per local unit along x.</summary>
     public float PixelsPerUnit { get; private set; } = 1f;
 
@@ -109,8 +115,14 @@ internal sealed class UiPainter(UiDrawList output, UiLayout layout)
             : layout.ClipOf(clipStart, clipCount);
         if (clip.Length > 0)
         {
+            var begin = Profile is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
             ConvexClip.Clip(quad, clip, clipped, scratch);
             shape = clipped;
+            if (Profile is { } profile)
+            {
+                profile.ClippedShapes++;
+                profile.ClipTicks += System.Diagnostics.Stopwatch.GetTimestamp() - begin;
+            }
         }
         if (shape.Count == 0)
             return;

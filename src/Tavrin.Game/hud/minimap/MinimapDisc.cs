@@ -46,6 +46,8 @@ public sealed class MinimapDisc(MinimapHUD owner)
     public UiRect? playerArrow;
     public readonly List<UiImage> peerDots = [];
     public float nextRoadCheck;
+    readonly List<MiniLabel> miniLabels = [];
+    int gatheredLabels = -1;
 
     public void Build(UiRect safeAreaRoot, bool withCity)
     {
@@ -137,18 +139,44 @@ public sealed class MinimapDisc(MinimapHUD owner)
 
     void UpdateMiniLabels(MinimapProjection view)
     {
+        GatherMiniLabels();
         var visibleRadius = owner.minimapSizePx * 0.5f - LabelRimMargin;
-        foreach (var label in owner.labels)
+        var minis = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(miniLabels);
+        // Only the places are read for the labels out of sight, which are most: the label objects, scattered in
+        // memory, are reached only for those that show or change.
+        for (var i = 0; i < minis.Length; i++)
         {
-            if (label.mini is not { IsAlive: true } mini)
-                continue;
-            var offset = view.OffsetOf(label.pos);
+            ref var mini = ref minis[i];
+            var offset = view.OffsetOf(mini.Place);
             var visible = offset.Length() < visibleRadius;
-            SetActive(mini.Node, visible);
+            if (!visible && !mini.Shown)
+                continue;
+            if (!mini.Rect.IsAlive)
+                continue;
+            if (visible != mini.Shown)
+            {
+                mini.Rect.Node.SetActive(visible);
+                mini.Shown = visible;
+            }
             if (visible)
                 mini.Rect.Position = offset;
         }
     }
+
+    /// <summary>The minimap's place names with their places side by side, gathered again if names were added.</summary>
+    void GatherMiniLabels()
+    {
+        if (gatheredLabels == owner.labels.Count)
+            return;
+        gatheredLabels = owner.labels.Count;
+        miniLabels.Clear();
+        foreach (var label in owner.labels)
+            if (label.mini is { IsAlive: true } mini)
+                miniLabels.Add(new MiniLabel(label.pos, mini.Rect, mini.Node.ActiveSelf));
+    }
+
+    /// <summary>A place name on the minimap: where it stands, m, its rectangle, and whether it shows.</summary>
+    record struct MiniLabel(Vector2 Place, UiRect Rect, bool Shown);
 
     void UpdateCurrentRoad(Vector2 player, float time)
     {

@@ -72,7 +72,7 @@ public sealed class Tachometer
         var fraction = config is null ? 0f
             : NeedleFraction(vehicle.drivetrain.EngineRpm, config.idleRpm, config.redlineRpm);
         if (speedText is not null)
-            speedText.Text = ((int)MathF.Round(vehicle.speedKmh)).ToString(CultureInfo.InvariantCulture);
+            speedText.Text = NumberText.Of((int)MathF.Round(vehicle.speedKmh));
         var gear = vehicle.drivetrain.GearLabel;
         if (gearText is not null)
             gearText.Text = gear;

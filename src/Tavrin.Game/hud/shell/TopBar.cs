@@ -33,6 +33,14 @@ public sealed class TopBar
     public Node? refuelPillBtn;
     public Node? helpCard;
 
+    /// <summary>Each stats line made once, by the top speed it shows.</summary>
+    static readonly string?[] StatsLines = new string?[NumberText.MostKept + 1];
+
+    // The lines as last shown, with what they were made from: they change far less often than they are refreshed.
+    string? shownSurface;
+    int shownPeers = -1;
+    int shownTopKmh = -1;
+
     public void BuildPill(VehicleHUD hud, HudWidgetKit kit, Node parent)
     {
         var pill = kit.CreatePanel(parent, "TopLeftPill", TopLeft, TopLeft, new Vector2(200, -14),
@@ -107,6 +115,25 @@ public sealed class TopBar
             fuelFillImg.Color = FuelColor(fraction);
     }
 
+    /// <summary>Shows the ground line, making it again only when the ground or the number online changed.</summary>
+    public void ShowSurface(string surface, int peers)
+    {
+        if (surfaceText is null || (ReferenceEquals(surface, shownSurface) && peers == shownPeers))
+            return;
+        (shownSurface, shownPeers) = (surface, peers);
+        surfaceText.Text = SurfaceLine(surface, peers);
+    }
+
+    /// <summary>Shows the stats line, making it again only when the shown top speed changed.</summary>
+    public void ShowStats(float topSpeedKmh)
+    {
+        var shown = (int)MathF.Round(topSpeedKmh);
+        if (statsText is null || shown == shownTopKmh)
+            return;
+        shownTopKmh = shown;
+        statsText.Text = StatsLine(topSpeedKmh);
+    }
+
     public static Vector4 FuelColor(float fraction) => fraction < 0.15f ? new Vector4(1, 0.3f, 0.25f, 0.95f)
         : fraction < 0.35f ? new Vector4(1, 0.75f, 0.2f, 0.95f)
         : new Vector4(1, 1, 1, 0.9f);
@@ -116,8 +143,13 @@ public sealed class TopBar
         ? VehicleHUD.GroundLabel(surface) + "  ·  " + (peers + 1).ToString(CultureInfo.InvariantCulture) + " online"
         : VehicleHUD.GroundLabel(surface);
 
-    public static string StatsLine(float topSpeedKmh) =>
-        "TOP " + ((int)MathF.Round(topSpeedKmh)).ToString(CultureInfo.InvariantCulture) + " km/h";
+    public static string StatsLine(float topSpeedKmh)
+    {
+        var shown = (int)MathF.Round(topSpeedKmh);
+        if (shown is < 0 or > NumberText.MostKept)
+            return "TOP " + NumberText.Of(shown) + " km/h";
+        return StatsLines[shown] ??= "TOP " + NumberText.Of(shown) + " km/h";
+    }
 
     static void Clear(Node panel)
     {

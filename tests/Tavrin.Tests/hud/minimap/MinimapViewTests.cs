@@ -53,6 +53,26 @@ public sealed class MinimapViewTests
     }
 
     [Fact]
+    public void A_place_name_goes_when_the_car_leaves_it_behind_and_comes_back_in_its_place_on_return()
+    {
+        using var stage = new MinimapStage(Town());
+        var label = stage.Hud.labels.Single(l => l.text == "Showroom");
+        void DriveTo(Vector3 place)
+        {
+            stage.Car.SetWorldPose(place, Angles.Yaw(30));
+            stage.Host.Step();
+        }
+        DriveTo(new Vector3(30, 0, 40));
+        Assert.True(label.mini!.Node.ActiveSelf);
+        // Over a kilometre away: far beyond the 220 m the disc shows.
+        DriveTo(new Vector3(1500, 0, 1500));
+        Assert.False(label.mini.Node.ActiveSelf);
+        DriveTo(new Vector3(-20, 0, 10));
+        Assert.True(label.mini.Node.ActiveSelf);
+        AssertNear(stage.OnMinimap(label.pos), label.mini.Rect.PivotOnScreen);
+    }
+
+    [Fact]
     public void Clicking_the_disc_opens_the_full_map_on_the_player_where_a_drag_pans_without_orbiting_the_camera()
     {
         using var stage = new MinimapStage();

@@ -26,6 +26,9 @@ public sealed class DrawListBuilder
     readonly Comparison<ParticleSystem> farToNear;
     Vector3 eye;
 
+    /// <summary>The lowest point of anything the last pass gathered, m.</summary>
+    float lowestGathered;
+
     public DrawListBuilder() => farToNear = (a, b) =>
         Vector3.DistanceSquared(eye, b.WorldBounds.Center)
             .CompareTo(Vector3.DistanceSquared(eye, a.WorldBounds.Center));
@@ -79,20 +82,30 @@ public sealed class DrawListBuilder
             list.Shadow.Projection = shadows.Projection;
             list.Shadow.Eye = pass.Eye;
             list.Shadow.Far = camera.Far;
-            var shadowCulling = new Culling(new Frustum(shadows.ViewProjection), pass.Eye, float.PositiveInfinity,
-                camera.FieldOfView, settings.MinScreenHeight);
-            Gather(list.Shadow, camera.Layers, shadowCulling, shadowPass: true);
+            // Shadows are seen only in view, out to where they have faded or the haze hides them.
+            var shadowReach = MathF.Min(settings.ShadowDistance, reach);
+            if (shadowReach > camera.Near)
+            {
+                var receivers = new ShadowReceivers(camera.View
+                    * Projection.Perspective(camera.FieldOfView, aspect, camera.Near, shadowReach), shadows.Direction,
+                    lowestGathered);
+                var shadowCulling = new Culling(new Frustum(shadows.ViewProjection), pass.Eye,
+                    float.PositiveInfinity, camera.FieldOfView, settings.MinScreenHeight, receivers);
+                Gather(list.Shadow, camera.Layers, shadowCulling, shadowPass: true);
+            }
         }
 
         GatherEffects(scene, camera, culling, list);
     }
 
     /// <summary>The cull tests for one pass.</summary>
-    readonly record struct Culling(Frustum Frustum, Vector3 Eye, float Reach, float FieldOfView, float MinScreenHeight)
+    /// <param name="Receivers">For the shadow pass: where in view its shadows can be seen.</param>
+    readonly record struct Culling(Frustum Frustum, Vector3 Eye, float Reach, float FieldOfView, float MinScreenHeight,
+        ShadowReceivers? Receivers = null)
     {
         public bool Keeps(Bounds box)
         {
-            if (!Frustum.Intersects(box))
+            if (!Frustum.Intersects(box) || Receivers is { } receivers && !receivers.Catch(box))
                 return false;
             var nearest = Vector3.Clamp(Eye, box.Min, box.Max);
             var distance = Vector3.Distance(Eye, nearest);
@@ -110,6 +123,7 @@ public sealed class DrawListBuilder
         keyIndex.Clear();
         keys.Clear();
         distances.Clear();
+        lowestGathered = float.PositiveInfinity;
         foreach (var view in views)
         {
             if (!view.IsActiveAndEnabled || view.Mesh is not { IsAlive: true } mesh || view.HiddenByLod
@@ -135,6 +149,7 @@ public sealed class DrawListBuilder
                     box = Bounds.FromCenter(box.Center, box.Size * SkinnedBoundsGrowth);
                 if (!mesh.AlwaysDrawn && !culling.Keeps(box))
                     continue;
+                lowestGathered = MathF.Min(lowestGathered, box.Min.Y);
                 var distance = Vector3.Distance(culling.Eye, box.Center);
                 var unique = (!shadowPass && material.IsBlended) || skin is not null ? candidates.Count + 1 : 0;
                 var key = KeyFor(new BatchKey(mesh, cluster, material, unique, skin), distance);

@@ -14,6 +14,8 @@ public sealed class DrawListBuilder
     readonly List<Light> lights = [];
     readonly List<ParticleSystem> particles = [];
     readonly List<WorldText> texts = [];
+    readonly List<Occluder> occluders = [];
+    readonly OcclusionBuffer occlusion = new();
     readonly List<Candidate> candidates = [];
     readonly Dictionary<BatchKey, int> keyIndex = [];
     readonly List<BatchKey> keys = [];
@@ -28,6 +30,9 @@ public sealed class DrawListBuilder
 
     /// <summary>The lowest point of anything the last pass gathered, m.</summary>
     float lowestGathered;
+
+    /// <summary>Whether occluders hide what lies behind them; off only to measure what they save.</summary>
+    public bool UsesOccluders { get; set; } = true;
 
     public DrawListBuilder() => farToNear = (a, b) =>
         Vector3.DistanceSquared(eye, b.WorldBounds.Center)
@@ -68,7 +73,8 @@ public sealed class DrawListBuilder
 
         var frustum = new Frustum(pass.ViewProjection);
         var culling = new Culling(frustum, pass.Eye, reach, camera.FieldOfView, settings.MinScreenHeight);
-        Gather(pass, camera.Layers, culling, shadowPass: false);
+        DrawOccluders(scene, pass, camera, culling);
+        Gather(pass, camera.Layers, culling with { Occlusion = occlusion }, shadowPass: false);
 
         FindLights(scene, list);
         list.Shadow.Clear();
@@ -100,8 +106,9 @@ public sealed class DrawListBuilder
 
     /// <summary>The cull tests for one pass.</summary>
     /// <param name="Receivers">For the shadow pass: where in view its shadows can be seen.</param>
+    /// <param name="Occlusion">For a camera's own pass: the occluders in front of it.</param>
     readonly record struct Culling(Frustum Frustum, Vector3 Eye, float Reach, float FieldOfView, float MinScreenHeight,
-        ShadowReceivers? Receivers = null)
+        ShadowReceivers? Receivers = null, OcclusionBuffer? Occlusion = null)
     {
         public bool Keeps(Bounds box)
         {
@@ -112,7 +119,29 @@ public sealed class DrawListBuilder
             if (distance > Reach)
                 return false;
             var size = MathF.Max(box.Size.X, MathF.Max(box.Size.Y, box.Size.Z));
-            return Projection.ScreenHeight(size, distance, FieldOfView) >= MinScreenHeight;
+            return Projection.ScreenHeight(size, distance, FieldOfView) >= MinScreenHeight
+                && Occlusion?.Hides(box) != true;
+        }
+    }
+
+    /// <summary>The occluders whose solid views this camera draws, into the occlusion buffer.</summary>
+    void DrawOccluders(Scene scene, DrawPass pass, Camera camera, in Culling culling)
+    {
+        occlusion.Begin(pass.ViewProjection, camera.Near);
+        if (!UsesOccluders)
+            return;
+        occluders.Clear();
+        scene.FindAll(occluders);
+        Span<Vector3> corners = stackalloc Vector3[8];
+        foreach (var occluder in occluders)
+        {
+            if (!occluder.IsActiveAndEnabled || occluder.Solid is not { IsActiveAndEnabled: true } solid
+                || solid.HiddenByLod || solid.ShadowsOnly || solid.Mesh is not { IsAlive: true }
+                || solid.Material is not { IsAlive: true, IsBlended: false }
+                || !camera.Layers.Contains(solid.Node.Layer) || !culling.Keeps(solid.WorldBounds))
+                continue;
+            occluder.Corners(corners);
+            occlusion.Draw(corners);
         }
     }
 

@@ -51,6 +51,10 @@ public sealed class BudgetCommand : IBenchCommand
         {
             Description = "A folder for pictures of every tenth counted frame, drawn by the real renderer offscreen.",
         };
+        var noOccluders = new Option<bool>("--no-occluders")
+        {
+            Description = "Counts as if no occluder hid anything, to see what they save.",
+        };
         var command = new Command("budget", "Counts what frames submit on the town route, by tier, pass and kind.")
         {
             every,
@@ -58,14 +62,16 @@ public sealed class BudgetCommand : IBenchCommand
             tiers,
             detail,
             pictures,
+            noOccluders,
         };
         command.SetAction(parsed => Run(parsed.GetValue(every), parsed.GetValue(kinds),
             parsed.GetValue(tiers) is { Length: > 0 } chosen ? chosen : [0, 1, 2], parsed.GetValue(detail),
-            parsed.GetValue(pictures)));
+            parsed.GetValue(pictures), !parsed.GetValue(noOccluders)));
         return command;
     }
 
-    static int Run(double everySeconds, int kindsPerPass, int[] tiers, string? detail, string? pictureFolder)
+    static int Run(double everySeconds, int kindsPerPass, int[] tiers, string? detail, string? pictureFolder,
+        bool occluders)
     {
         using var window = pictureFolder is null ? null
             : GameWindow.Open("Tavrin budget", "offscreen", hidden: true, out _);
@@ -102,7 +108,7 @@ public sealed class BudgetCommand : IBenchCommand
         }
         var driver = new RouteDriver(route, host, car, car.Node.Get<VehicleInputRouter>()!);
         var start = (car.Node.Position, car.Node.Rotation);
-        var counter = new FrameCounter { Detailed = detail };
+        var counter = new FrameCounter { Detailed = detail, UsesOccluders = occluders };
         var every = Math.Max((int)Math.Round(everySeconds / HeadlessHost.DefaultFrameSeconds), 1);
         foreach (var tier in tiers)
         {

@@ -23,6 +23,13 @@ public sealed class FrameCounter
         set => kinds.Detailed = value;
     }
 
+    /// <summary>Whether occluders hide what lies behind them, as they do in the game.</summary>
+    public bool UsesOccluders
+    {
+        get => builder.UsesOccluders;
+        set => builder.UsesOccluders = value;
+    }
+
     public void Count(Scene scene, TriangleBreakdown breakdown)
     {
         kinds.Learn(scene);

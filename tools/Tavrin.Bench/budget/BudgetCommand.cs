@@ -22,6 +22,7 @@ public sealed class BudgetCommand : IBenchCommand
     const double SettleSeconds = 2;
     const double RestartSettleSeconds = 1;
     const int MaxDriveFrames = 36_000;
+    const double CentreViewSettleSeconds = 2;
 
     /// <summary>One counted frame in this many is drawn into a picture when a folder is given.</summary>
     const int PictureEvery = 10;
@@ -124,19 +125,35 @@ public sealed class BudgetCommand : IBenchCommand
                     continue;
                 counter.Count(scene, breakdown);
                 if (renderer is not null && breakdown.Frames % PictureEvery == 1)
-                    SavePicture(renderer, scene, pictureFolder!, tier, frame * HeadlessHost.DefaultFrameSeconds);
+                    SavePicture(renderer, scene, pictureFolder!, string.Create(CultureInfo.InvariantCulture,
+                        $"tier{tier}-{frame * HeadlessHost.DefaultFrameSeconds:000}s"));
             }
             breakdown.Print(Console.Out, $"Tier {tier}", kindsPerPass);
+            CountCentreView(host, car, builder, counter, kindsPerPass, tier);
+            if (renderer is not null)
+                SavePicture(renderer, scene, pictureFolder!, $"tier{tier}-centre");
         }
         return 0;
     }
 
-    static void SavePicture(GlRenderer renderer, Scene scene, string folder, int tier, double at)
+    /// <summary>One frame of the centre's street view, once the car has stood there a while.</summary>
+    static void CountCentreView(HeadlessHost host, VehiclePhysicsController car, ZidevazuvMapBuilder builder,
+        FrameCounter counter, int kindsPerPass, int tier)
+    {
+        if (CentreView.CarPose(builder) is not { } pose)
+            return;
+        car.ResetTo(pose.Position, pose.Rotation);
+        host.Run(CentreViewSettleSeconds);
+        var breakdown = new TriangleBreakdown();
+        counter.Count(host.Scene, breakdown);
+        breakdown.Print(Console.Out, $"Tier {tier}, the centre's street view", kindsPerPass);
+    }
+
+    static void SavePicture(GlRenderer renderer, Scene scene, string folder, string name)
     {
         Directory.CreateDirectory(folder);
         renderer.Render(scene, SpeedCommand.Width, SpeedCommand.Height);
-        var name = string.Create(CultureInfo.InvariantCulture, $"tier{tier}-{at:000}s.png");
-        PictureFile.Save(Path.Combine(folder, name), SpeedCommand.Width, SpeedCommand.Height,
+        PictureFile.Save(Path.Combine(folder, name + ".png"), SpeedCommand.Width, SpeedCommand.Height,
             renderer.ReadPixels(SpeedCommand.Width, SpeedCommand.Height));
     }
 }

@@ -14,6 +14,8 @@ public sealed class DrawListBuilder
     readonly List<Light> lights = [];
     readonly List<ParticleSystem> particles = [];
     readonly List<WorldText> texts = [];
+    readonly List<Occluder> occluders = [];
+    readonly OcclusionBuffer occlusion = new();
     readonly List<Candidate> candidates = [];
     readonly Dictionary<BatchKey, int> keyIndex = [];
     readonly List<BatchKey> keys = [];
@@ -25,6 +27,12 @@ public sealed class DrawListBuilder
 
     readonly Comparison<ParticleSystem> farToNear;
     Vector3 eye;
+
+    /// <summary>The lowest point of anything the last pass gathered, m.</summary>
+    float lowestGathered;
+
+    /// <summary>Whether occluders hide what lies behind them; off only to measure what they save.</summary>
+    public bool UsesOccluders { get; set; } = true;
 
     public DrawListBuilder() => farToNear = (a, b) =>
         Vector3.DistanceSquared(eye, b.WorldBounds.Center)
@@ -65,7 +73,8 @@ public sealed class DrawListBuilder
 
         var frustum = new Frustum(pass.ViewProjection);
         var culling = new Culling(frustum, pass.Eye, reach, camera.FieldOfView, settings.MinScreenHeight);
-        Gather(pass, camera.Layers, culling, shadowPass: false);
+        DrawOccluders(scene, pass, camera, culling);
+        Gather(pass, camera.Layers, culling with { Occlusion = occlusion }, shadowPass: false);
 
         FindLights(scene, list);
         list.Shadow.Clear();
@@ -79,27 +88,60 @@ public sealed class DrawListBuilder
             list.Shadow.Projection = shadows.Projection;
             list.Shadow.Eye = pass.Eye;
             list.Shadow.Far = camera.Far;
-            var shadowCulling = new Culling(new Frustum(shadows.ViewProjection), pass.Eye, float.PositiveInfinity,
-                camera.FieldOfView, settings.MinScreenHeight);
-            Gather(list.Shadow, camera.Layers, shadowCulling, shadowPass: true);
+            // Shadows are seen only in view, out to where they have faded or the haze hides them.
+            var shadowReach = MathF.Min(settings.ShadowDistance, reach);
+            if (shadowReach > camera.Near)
+            {
+                var receivers = new ShadowReceivers(camera.View
+                    * Projection.Perspective(camera.FieldOfView, aspect, camera.Near, shadowReach), shadows.Direction,
+                    lowestGathered);
+                var shadowCulling = new Culling(new Frustum(shadows.ViewProjection), pass.Eye,
+                    float.PositiveInfinity, camera.FieldOfView, settings.MinScreenHeight, receivers);
+                Gather(list.Shadow, camera.Layers, shadowCulling, shadowPass: true);
+            }
         }
 
         GatherEffects(scene, camera, culling, list);
     }
 
     /// <summary>The cull tests for one pass.</summary>
-    readonly record struct Culling(Frustum Frustum, Vector3 Eye, float Reach, float FieldOfView, float MinScreenHeight)
+    /// <param name="Receivers">For the shadow pass: where in view its shadows can be seen.</param>
+    /// <param name="Occlusion">For a camera's own pass: the occluders in front of it.</param>
+    readonly record struct Culling(Frustum Frustum, Vector3 Eye, float Reach, float FieldOfView, float MinScreenHeight,
+        ShadowReceivers? Receivers = null, OcclusionBuffer? Occlusion = null)
     {
         public bool Keeps(Bounds box)
         {
-            if (!Frustum.Intersects(box))
+            if (!Frustum.Intersects(box) || Receivers is { } receivers && !receivers.Catch(box))
                 return false;
             var nearest = Vector3.Clamp(Eye, box.Min, box.Max);
             var distance = Vector3.Distance(Eye, nearest);
             if (distance > Reach)
                 return false;
             var size = MathF.Max(box.Size.X, MathF.Max(box.Size.Y, box.Size.Z));
-            return Projection.ScreenHeight(size, distance, FieldOfView) >= MinScreenHeight;
+            return Projection.ScreenHeight(size, distance, FieldOfView) >= MinScreenHeight
+                && Occlusion?.Hides(box) != true;
+        }
+    }
+
+    /// <summary>The occluders whose solid views this camera draws, into the occlusion buffer.</summary>
+    void DrawOccluders(Scene scene, DrawPass pass, Camera camera, in Culling culling)
+    {
+        occlusion.Begin(pass.ViewProjection, camera.Near);
+        if (!UsesOccluders)
+            return;
+        occluders.Clear();
+        scene.FindAll(occluders);
+        Span<Vector3> corners = stackalloc Vector3[8];
+        foreach (var occluder in occluders)
+        {
+            if (!occluder.IsActiveAndEnabled || occluder.Solid is not { IsActiveAndEnabled: true } solid
+                || solid.HiddenByLod || solid.ShadowsOnly || solid.Mesh is not { IsAlive: true }
+                || solid.Material is not { IsAlive: true, IsBlended: false }
+                || !camera.Layers.Contains(solid.Node.Layer) || !culling.Keeps(solid.WorldBounds))
+                continue;
+            occluder.Corners(corners);
+            occlusion.Draw(corners);
         }
     }
 
@@ -110,6 +152,7 @@ public sealed class DrawListBuilder
         keyIndex.Clear();
         keys.Clear();
         distances.Clear();
+        lowestGathered = float.PositiveInfinity;
         foreach (var view in views)
         {
             if (!view.IsActiveAndEnabled || view.Mesh is not { IsAlive: true } mesh || view.HiddenByLod
@@ -135,6 +178,7 @@ public sealed class DrawListBuilder
                     box = Bounds.FromCenter(box.Center, box.Size * SkinnedBoundsGrowth);
                 if (!mesh.AlwaysDrawn && !culling.Keeps(box))
                     continue;
+                lowestGathered = MathF.Min(lowestGathered, box.Min.Y);
                 var distance = Vector3.Distance(culling.Eye, box.Center);
                 var unique = (!shadowPass && material.IsBlended) || skin is not null ? candidates.Count + 1 : 0;
                 var key = KeyFor(new BatchKey(mesh, cluster, material, unique, skin), distance);

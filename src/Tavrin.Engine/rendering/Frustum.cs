@@ -32,12 +32,45 @@ public readonly struct Frustum
             && Inside(depthZero, box) && Inside(depthOne, box);
     }
 
-    static bool Inside(Vector4 plane, Bounds box)
+    /// <summary>
+    /// Whether the box, moved by <paramref name="direction"/> × t for some t from <paramref name="from"/> to
+    /// <paramref name="to"/>, meets the volume: false when at every such t it lies wholly outside one plane.
+    /// </summary>
+    public bool IntersectsSwept(Bounds box, Vector3 direction, float from, float to)
+    {
+        if (box.IsEmpty)
+            return false;
+        return Narrow(left, box, direction, ref from, ref to) && Narrow(right, box, direction, ref from, ref to)
+            && Narrow(bottom, box, direction, ref from, ref to) && Narrow(top, box, direction, ref from, ref to)
+            && Narrow(depthZero, box, direction, ref from, ref to)
+            && Narrow(depthOne, box, direction, ref from, ref to);
+    }
+
+    /// <summary>
+    /// Cuts the span of t down to where the moved box reaches the inside of the plane; false when none is left.
+    /// </summary>
+    static bool Narrow(Vector4 plane, Bounds box, Vector3 direction, ref float from, ref float to)
+    {
+        var start = Farthest(plane, box);
+        var rate = plane.X * direction.X + plane.Y * direction.Y + plane.Z * direction.Z;
+        if (rate > 0)
+            from = MathF.Max(from, -start / rate);
+        else if (rate < 0)
+            to = MathF.Min(to, -start / rate);
+        else if (start < 0)
+            return false;
+        return from <= to;
+    }
+
+    static bool Inside(Vector4 plane, Bounds box) => Farthest(plane, box) >= 0;
+
+    /// <summary>The plane's value at the box's corner farthest along its normal.</summary>
+    static float Farthest(Vector4 plane, Bounds box)
     {
         var farthest = new Vector3(
             plane.X >= 0 ? box.Max.X : box.Min.X,
             plane.Y >= 0 ? box.Max.Y : box.Min.Y,
             plane.Z >= 0 ? box.Max.Z : box.Min.Z);
-        return plane.X * farthest.X + plane.Y * farthest.Y + plane.Z * farthest.Z + plane.W >= 0;
+        return plane.X * farthest.X + plane.Y * farthest.Y + plane.Z * farthest.Z + plane.W;
     }
 }

@@ -26,6 +26,15 @@ public sealed class RichBuildings
     const float SmallestScale = 0.7f;
     const float LargestScale = 1.35f;
 
+    /// <summary>
+    /// The models' solid walls, whose box, drawn in from the bands round it and cut below the parapet, hides what
+    /// stands behind the building.
+    /// </summary>
+    const string WallsPart = "Shell";
+
+    const float SolidInsetM = 0.5f;
+    const float SolidHeightShare = 0.85f;
+
     /// <summary>The building is drawn while it fills at least this share of the screen's height.</summary>
     const float CullScreenHeight = 0.012f;
 
@@ -117,6 +126,13 @@ public sealed class RichBuildings
         var lod = root.Add(new LodGroup());
         if (renderers.Count > 0)
             lod.Levels = [new LodLevel(CullScreenHeight, [.. renderers])];
+        if (renderers.Find(view => view.Node.Name == WallsPart) is { Mesh.Bounds: var walls } shell)
+            shell.Node.Add(new Occluder
+            {
+                Solid = shell,
+                Center = walls.Center - new Vector3(0, walls.Size.Y * (1 - SolidHeightShare) / 2, 0),
+                Size = walls.Size * new Vector3(1, SolidHeightShare, 1) - 2 * new Vector3(SolidInsetM, 0, SolidInsetM),
+            });
         return true;
     }
 

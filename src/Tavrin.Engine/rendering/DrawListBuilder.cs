@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Tavrin.Engine;
 
 /// <summary>
@@ -241,10 +239,10 @@ public sealed class DrawListBuilder
             return byQueue;
         if (a.Material.IsBlended)
             return b.Distance.CompareTo(a.Distance);
-        var byMaterial = RuntimeHelpers.GetHashCode(a.Material).CompareTo(RuntimeHelpers.GetHashCode(b.Material));
+        var byMaterial = a.Material.Sequence.CompareTo(b.Material.Sequence);
         if (byMaterial != 0)
             return byMaterial;
-        var byMesh = RuntimeHelpers.GetHashCode(a.Mesh).CompareTo(RuntimeHelpers.GetHashCode(b.Mesh));
+        var byMesh = a.Mesh.Sequence.CompareTo(b.Mesh.Sequence);
         return byMesh != 0 ? byMesh : a.IndexStart.CompareTo(b.IndexStart);
     }
 

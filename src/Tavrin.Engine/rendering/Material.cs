@@ -26,8 +26,13 @@ public sealed class Material(string name = "") : ILiving
     public const int TransparentQueue = 3000;
     public const int AdditiveQueue = 3100;
 
+    static long made;
+
     bool destroyed;
     int? queue;
+
+    /// <summary>The order materials were made in, so that drawing sorts them the same way in every run.</summary>
+    internal long Sequence { get; private set; } = Interlocked.Increment(ref made);
 
     public string Name { get; set; } = name;
 
@@ -81,6 +86,7 @@ public sealed class Material(string name = "") : ILiving
     {
         var copy = (Material)MemberwiseClone();
         copy.destroyed = false;
+        copy.Sequence = Interlocked.Increment(ref made);
         return copy;
     }
 

@@ -7,7 +7,12 @@ namespace Tavrin.Engine;
 /// </summary>
 public sealed class Mesh(string name = "") : ILiving
 {
+    static long made;
+
     bool destroyed;
+
+    /// <summary>The order meshes were made in, so that drawing sorts them the same way in every run.</summary>
+    internal long Sequence { get; } = Interlocked.Increment(ref made);
 
     public string Name { get; set; } = name;
 

@@ -64,7 +64,7 @@ public sealed class ZidevazuvTraffic : Component
     {
         graph = new RouteGraph(rng);
         pool = new TrafficPool(rng);
-        horns = new TrafficHorns(view, rng);
+        horns = new TrafficHorns(view, rng, Meter);
     }
 
     public List<Route> routes => graph.routes;
@@ -86,6 +86,9 @@ public sealed class ZidevazuvTraffic : Component
     public float DensityScale => densityScale;
 
     public int QualityTier => qualityTier;
+
+    /// <summary>Where the traffic's frames go, for a measuring tool; off in the game.</summary>
+    public TrafficMeter Meter { get; } = new();
 
     /// <summary>The camera traffic hides from and honks within reach of.</summary>
     public TrafficView View => view;
@@ -169,12 +172,23 @@ public sealed class ZidevazuvTraffic : Component
 
     protected override void OnFrame()
     {
+        var frame = Meter.Start();
+        Frame();
+        Meter.Stop(TrafficSection.TrafficFrame, frame);
+    }
+
+    void Frame()
+    {
         var dt = Clock.DeltaTime;
+        var mark = Meter.Start();
         view.Refresh(Scene);
         players.Refresh(Scene, Clock.Time);
+        Meter.Stop(TrafficSection.TrafficLookups, mark);
         if (graph.routes.Count == 0)
             return;
+        mark = Meter.Start();
         Population.ManagePopulation(Clock.Time);
+        Meter.Stop(TrafficSection.Population, mark);
         dt = MathF.Min(dt, MaxFrameSeconds);
         var cars = pool.cars;
         for (var i = 0; i < cars.Count; i++)
@@ -184,7 +198,11 @@ public sealed class ZidevazuvTraffic : Component
                 continue;
             car.hitCooldown -= dt;
             if (car.knocked)
+            {
+                mark = Meter.Start();
                 Pose.StepKnocked(car, dt);
+                Meter.Stop(TrafficSection.Knocked, mark);
+            }
             else
             {
                 Driver.Step(car, dt, Clock.Time);
@@ -192,8 +210,10 @@ public sealed class ZidevazuvTraffic : Component
                     continue;
                 Pose.Place(car, dt);
             }
+            mark = Meter.Start();
             car.flare?.Update();
             car.indicators?.Update();
+            Meter.Stop(TrafficSection.Lamps, mark);
         }
     }
 
@@ -207,13 +227,13 @@ public sealed class ZidevazuvTraffic : Component
 
     TrafficVehicleFactory Factory => factory ??= new TrafficVehicleFactory(Node, pool.cars, rng, this);
 
-    TrafficPose Pose => pose ??= new TrafficPose(Scene.Physics, view, TrafficPool.Despawn);
+    TrafficPose Pose => pose ??= new TrafficPose(Scene.Physics, view, TrafficPool.Despawn, Meter);
 
     TrafficPopulation Population =>
         population ??= new TrafficPopulation(this, graph, pool, Factory, focus, view, players, Pose, rng);
 
     TrafficDriver Driver =>
-        driver ??= new TrafficDriver(graph, pool, focus, view, players, horns, rng, Scene.Runtime.Random);
+        driver ??= new TrafficDriver(graph, pool, focus, view, players, horns, rng, Scene.Runtime.Random, Meter);
 
     TrafficHits Hits => hits ??= new TrafficHits(pool.cars, horns, Scene.Runtime.Random);
 

@@ -7,7 +7,7 @@ namespace Tavrin.World;
 /// at a route end, turns round at a dead end it is seen at, or vanishes when stuck.
 /// </summary>
 public sealed class TrafficDriver(RouteGraph graph, TrafficPool pool, TrafficFocus focus, TrafficView view,
-    TrafficPlayers players, TrafficHorns horns, RandomStream rng, RandomStream shared)
+    TrafficPlayers players, TrafficHorns horns, RandomStream rng, RandomStream shared, TrafficMeter meter)
 {
     /// <summary>degrees of bend over the next 18 m before a vehicle slows, and where it reaches curve speed.</summary>
     public const float CurveStartDegrees = 12f;
@@ -74,6 +74,13 @@ public sealed class TrafficDriver(RouteGraph graph, TrafficPool pool, TrafficFoc
 
     public void Step(Car car, float dt, float time)
     {
+        var mark = meter.Start();
+        Drive(car, dt, time);
+        meter.Stop(TrafficSection.Driving, mark);
+    }
+
+    void Drive(Car car, float dt, float time)
+    {
         var route = car.route!;
         var root = car.root!;
         var position = root.Position;
@@ -93,9 +100,14 @@ public sealed class TrafficDriver(RouteGraph graph, TrafficPool pool, TrafficFoc
         }
         StopAtKerb(car, time, dt, ref target);
         var blocked = false;
+        var mark = meter.Start();
         var leader = ScanRoute(car, ref target, ref blocked, out var leaderAhead);
         Follow(car, leader, leaderAhead, ref target, ref blocked);
+        meter.Stop(TrafficSection.QueueSearch, mark);
+        mark = meter.Start();
         WatchCrossTraffic(car, position, forward, ref target, ref blocked);
+        meter.Stop(TrafficSection.CrossTraffic, mark);
+        mark = meter.Start();
         var personGap = NearestPerson(car, out var person);
         var personAhead = false;
         if (personGap < PersonRange && personGap < Gap(car) + car.style.headway * car.speed + 1.5f)
@@ -104,6 +116,7 @@ public sealed class TrafficDriver(RouteGraph graph, TrafficPool pool, TrafficFoc
             blocked = true;
             personAhead = true;
         }
+        meter.Stop(TrafficSection.People, mark);
         if (!DecideLane(car, leader, blocked, curve, personGap))
         {
             // A signal already waiting would otherwise be started again every frame and never run out.
@@ -126,7 +139,9 @@ public sealed class TrafficDriver(RouteGraph graph, TrafficPool pool, TrafficFoc
         car.s += car.speed * dt * car.dir;
         if (GivenUp(car, personAhead, position, dt))
             return;
+        mark = meter.Start();
         AtRouteEnd(car, position, forward, dt);
+        meter.Stop(TrafficSection.RouteEnd, mark);
     }
 
     /// <summary>The bend in degrees between the road's direction here and 18 m on.</summary>

@@ -10,7 +10,7 @@ namespace Tavrin.World;
 /// objects are made on demand up to a limit and then only switched off and reused.
 /// </summary>
 public sealed class PedestrianCrowd(Node walkersRoot, StreetFigures figures, RandomStream rng, StreetGround ground,
-    CrowdView view)
+    CrowdView view, TrafficMeter meter)
 {
     public const int MaxWalkers = 150;
     public const int UrbanWalkersPerPlayer = 64;
@@ -178,12 +178,17 @@ public sealed class PedestrianCrowd(Node walkersRoot, StreetFigures figures, Ran
             ref var w = ref span[i];
             if (!w.active || w.root is null)
                 continue;
+            var mark = meter.Start();
             if (w.hitState != 0)
+            {
                 WalkerHits.Update(ref w, dt);
-            else if (playerCar.IsLive() && !playerCar.IsKinematic && TryHitByCar(ref w, playerCar, shared))
+                meter.Stop(TrafficSection.WalkerHits, mark);
                 continue;
-            else
-                WalkerMotion.Walk(ref w, dt, time, routes, ground);
+            }
+            var hit = playerCar.IsLive() && !playerCar.IsKinematic && TryHitByCar(ref w, playerCar, shared);
+            meter.Stop(TrafficSection.WalkerHits, mark);
+            if (!hit)
+                WalkerMotion.Walk(ref w, dt, time, routes, ground, meter);
         }
     }
 

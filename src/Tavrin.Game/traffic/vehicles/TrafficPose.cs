@@ -5,7 +5,7 @@ namespace Tavrin.World;
 /// rate and toward the side it drifts to; leans motorcycles into turns and onto the rider's foot when stopped; turns
 /// wheels, handlebars and steering wheels. Also carries vehicles the player knocked loose until they come to rest.
 /// </summary>
-public sealed class TrafficPose(PhysicsWorld physics, TrafficView view, Action<Car> despawn)
+public sealed class TrafficPose(PhysicsWorld physics, TrafficView view, Action<Car> despawn, TrafficMeter meter)
 {
     /// <summary>m: the ground probe starts this high above the world's zero, over kerbs and low decks.</summary>
     public const float GroundProbeTop = 2.6f;
@@ -52,6 +52,13 @@ public sealed class TrafficPose(PhysicsWorld physics, TrafficView view, Action<C
 
     public void Place(Car car, float dt)
     {
+        var mark = meter.Start();
+        Pose(car, dt);
+        meter.Stop(TrafficSection.Pose, mark);
+    }
+
+    void Pose(Car car, float dt)
+    {
         var route = car.route!;
         var root = car.root!;
         var p = RouteGraph.SampleRoute(route, car.s, out _);
@@ -88,7 +95,9 @@ public sealed class TrafficPose(PhysicsWorld physics, TrafficView view, Action<C
         }
         if (dt <= 0f)
             return;
+        var wheels = meter.Start();
         TurnWheels(car, yawRate, dt);
+        meter.Stop(TrafficSection.Wheels, wheels);
     }
 
     /// <summary>Slides and spins a knocked vehicle down to rest; after a while at rest unseen, it goes.</summary>
@@ -113,8 +122,14 @@ public sealed class TrafficPose(PhysicsWorld physics, TrafficView view, Action<C
     }
 
     /// <summary>The height of the ground straight below a point, looking through traffic; none over a gap.</summary>
-    float? GroundBelow(Vector3 point) => physics.Raycast(new Vector3(point.X, GroundProbeTop, point.Z), -Vector3.UnitY,
-        GroundProbeLength, out var hit, TrafficLayers.Ground) ? hit.Point.Y : null;
+    float? GroundBelow(Vector3 point)
+    {
+        var mark = meter.Start();
+        var found = physics.Raycast(new Vector3(point.X, GroundProbeTop, point.Z), -Vector3.UnitY, GroundProbeLength,
+            out var hit, TrafficLayers.Ground);
+        meter.Stop(TrafficSection.GroundRay, mark);
+        return found ? hit.Point.Y : null;
+    }
 
     static Quaternion Attitude(float heading, float roll) =>
         Angles.Yaw(heading) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * Scalar.RadiansPerDegree);

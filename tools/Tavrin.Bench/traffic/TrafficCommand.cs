@@ -44,16 +44,21 @@ public sealed class TrafficCommand : IBenchCommand
         {
             Description = "Leaves the player's car parked at the start instead of driving the town route.",
         };
+        var trace = new Option<string?>("--trace")
+        {
+            Description = "A file to write every vehicle's and walker's state to, now and then, for comparing runs.",
+        };
         var command = new Command("traffic", "Prints where traffic and street life spend a frame at tiers 2 and 3.")
         {
             seconds,
             park,
+            trace,
         };
-        command.SetAction(parsed => Run(parsed.GetValue(seconds), parsed.GetValue(park)));
+        command.SetAction(parsed => Run(parsed.GetValue(seconds), parsed.GetValue(park), parsed.GetValue(trace)));
         return command;
     }
 
-    static int Run(double seconds, bool park)
+    static int Run(double seconds, bool park, string? tracePath)
     {
         HeapTuning.Apply();
         using var host = new HeadlessHost(new RuntimeOptions
@@ -83,20 +88,27 @@ public sealed class TrafficCommand : IBenchCommand
         var driver = park ? null : Driver(host, car, builder);
         var start = (car.Node.Position, car.Node.Rotation);
         traffic.Meter.On = street.Meter.On = true;
+        using var traceFile = tracePath is null ? null : new StreamWriter(tracePath);
+        var trace = traceFile is null ? null : new TrafficTrace(traceFile);
+        void Step()
+        {
+            host.Step();
+            trace?.Frame(traffic, street);
+        }
         var output = Console.Out;
         output.WriteLine(park ? "Parked at the start." : "Driving the town route.");
         foreach (var tier in Tiers)
         {
             hud.SetQualityTier(tier);
-            var fill = Fill(host, traffic, street, driver, start);
-            Play(host, driver, start, WarmSeconds - FillSeconds);
+            var fill = Fill(host, traffic, street, driver, start, Step);
+            Play(host, driver, start, WarmSeconds - FillSeconds, Step);
             var costs = new ComponentCosts { Counting = true };
             scene.CallTimer = costs;
             traffic.Meter.Reset();
             street.Meter.Reset();
             var frames = (int)Math.Ceiling(seconds / HeadlessHost.DefaultFrameSeconds);
             var bytes = GC.GetAllocatedBytesForCurrentThread();
-            Play(host, driver, start, seconds);
+            Play(host, driver, start, seconds, Step);
             costs.Frames = frames;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             scene.CallTimer = null;
@@ -125,7 +137,7 @@ public sealed class TrafficCommand : IBenchCommand
     /// walkers were built.
     /// </summary>
     static FillResult Fill(HeadlessHost host, ZidevazuvTraffic traffic, ZidevazuvStreetLife street,
-        RouteDriver? driver, (Vector3 Position, Quaternion Rotation) start)
+        RouteDriver? driver, (Vector3 Position, Quaternion Rotation) start, Action step)
     {
         var result = new FillResult();
         var frames = (int)Math.Ceiling(FillSeconds / HeadlessHost.DefaultFrameSeconds);
@@ -136,7 +148,7 @@ public sealed class TrafficCommand : IBenchCommand
             var streetBefore = street.Meter.Milliseconds(TrafficSection.StreetFrame);
             Steer(host, driver, start);
             var clock = Stopwatch.GetTimestamp();
-            host.Step();
+            step();
             var whole = Stopwatch.GetElapsedTime(clock).TotalMilliseconds;
             var built = traffic.cars.Count - vehicles;
             var made = street.Walkers.Count - walkers;
@@ -156,13 +168,13 @@ public sealed class TrafficCommand : IBenchCommand
         return result;
     }
 
-    static void Play(HeadlessHost host, RouteDriver? driver, (Vector3, Quaternion) start, double seconds)
+    static void Play(HeadlessHost host, RouteDriver? driver, (Vector3, Quaternion) start, double seconds, Action step)
     {
         var frames = (int)Math.Ceiling(seconds / HeadlessHost.DefaultFrameSeconds);
         for (var frame = 0; frame < frames; frame++)
         {
             Steer(host, driver, start);
-            host.Step();
+            step();
         }
     }
 

@@ -126,6 +126,15 @@ public sealed class ZidevazuvTraffic : Component
             + $"up to {maxCars} vehicles around real players"));
     }
 
+    /// <summary>
+    /// Reads every vehicle model, driver and horn traffic may need, so that none is read from disk during play.
+    /// </summary>
+    public void Preload()
+    {
+        Factory.Preload();
+        horns.Preload(Scene.Resources);
+    }
+
     public static Route? BuildRoute(ZidevazuvRoad road, ZidevazuvMapBuilder? builder) =>
         RouteBuilder.Build(road, builder);
 
@@ -191,30 +200,45 @@ public sealed class ZidevazuvTraffic : Component
         Meter.Stop(TrafficSection.Population, mark);
         dt = MathF.Min(dt, MaxFrameSeconds);
         var cars = pool.cars;
-        for (var i = 0; i < cars.Count; i++)
+        var cells = Driver.Cells;
+        cells.Fill(cars);
+        try
         {
-            var car = cars[i];
-            if (!car.active)
-                continue;
-            car.hitCooldown -= dt;
-            if (car.knocked)
-            {
-                mark = Meter.Start();
-                Pose.StepKnocked(car, dt);
-                Meter.Stop(TrafficSection.Knocked, mark);
-            }
-            else
-            {
-                Driver.Step(car, dt, Clock.Time);
-                if (!car.active)
-                    continue;
-                Pose.Place(car, dt);
-            }
-            mark = Meter.Start();
-            car.flare?.Update();
-            car.indicators?.Update();
-            Meter.Stop(TrafficSection.Lamps, mark);
+            for (var i = 0; i < cars.Count; i++)
+                if (cars[i].active)
+                    Move(cars[i], dt, cells);
         }
+        finally
+        {
+            cells.Close();
+        }
+    }
+
+    void Move(Car car, float dt, TrafficCells cells)
+    {
+        car.hitCooldown -= dt;
+        if (car.knocked)
+        {
+            var mark = Meter.Start();
+            Pose.StepKnocked(car, dt);
+            Meter.Stop(TrafficSection.Knocked, mark);
+            cells.Moved(car);
+        }
+        else
+        {
+            Driver.Step(car, dt, Clock.Time);
+            if (!car.active)
+            {
+                cells.Moved(car);
+                return;
+            }
+            Pose.Place(car, dt);
+            cells.Moved(car);
+        }
+        var lamps = Meter.Start();
+        car.flare?.Update();
+        car.indicators?.Update();
+        Meter.Stop(TrafficSection.Lamps, lamps);
     }
 
     protected override void OnDestroy()

@@ -9,14 +9,13 @@ public sealed class FillResult
 
     public int WalkersMade { get; set; }
 
-    /// <summary>Traffic's and street life's own time in the costliest of those frames, ms.</summary>
-    public double LongestOwnMilliseconds { get; set; }
+    /// <summary>
+    /// The traffic's time in its costliest frame that built vehicles, how many, and the whole game's step then, ms.
+    /// </summary>
+    public (double Milliseconds, int Built, double FrameMilliseconds) LongestVehicles { get; set; }
 
-    /// <summary>The whole game's step in that frame, ms.</summary>
-    public double LongestFrameMilliseconds { get; set; }
-
-    /// <summary>Vehicles and walkers built in that frame.</summary>
-    public int BuiltInLongest { get; set; }
+    /// <summary>Street life's time in its costliest frame that made walkers, how many, and the whole step, ms.</summary>
+    public (double Milliseconds, int Built, double FrameMilliseconds) LongestWalkers { get; set; }
 
     public int PoolVehicles { get; set; }
 

@@ -157,11 +157,12 @@ public sealed class TrafficCommand : IBenchCommand
             result.BuildingFrames++;
             result.VehiclesBuilt += built;
             result.WalkersMade += made;
-            var own = traffic.Meter.Milliseconds(TrafficSection.TrafficFrame) - trafficBefore
-                + street.Meter.Milliseconds(TrafficSection.StreetFrame) - streetBefore;
-            if (own > result.LongestOwnMilliseconds)
-                (result.LongestOwnMilliseconds, result.LongestFrameMilliseconds, result.BuiltInLongest) =
-                    (own, whole, built + made);
+            var vehicleMs = traffic.Meter.Milliseconds(TrafficSection.TrafficFrame) - trafficBefore;
+            var walkerMs = street.Meter.Milliseconds(TrafficSection.StreetFrame) - streetBefore;
+            if (built > 0 && vehicleMs > result.LongestVehicles.Milliseconds)
+                result.LongestVehicles = (vehicleMs, built, whole);
+            if (made > 0 && walkerMs > result.LongestWalkers.Milliseconds)
+                result.LongestWalkers = (walkerMs, made, whole);
         }
         result.PoolVehicles = traffic.cars.Count;
         result.PoolWalkers = street.Walkers.Count;

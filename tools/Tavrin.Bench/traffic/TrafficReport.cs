@@ -69,9 +69,11 @@ public sealed class TrafficReport(int tier, int frames, ZidevazuvTraffic traffic
             + $"{threadBytes / (double)frames:N0} B"));
         output.WriteLine(string.Create(culture,
             $"- Building after the change of tier: {fill.VehiclesBuilt} vehicles and {fill.WalkersMade} walkers in "
-            + $"{fill.BuildingFrames} frames (pools now {fill.PoolVehicles} and {fill.PoolWalkers}); the costliest "
-            + $"built {fill.BuiltInLongest}, traffic and street life {fill.LongestOwnMilliseconds:F1} ms of a "
-            + $"{fill.LongestFrameMilliseconds:F1} ms frame"));
+            + $"{fill.BuildingFrames} frames (pools now {fill.PoolVehicles} and {fill.PoolWalkers}); at most "
+            + $"{fill.LongestVehicles.Milliseconds:F1} ms of traffic for {fill.LongestVehicles.Built} vehicles in a "
+            + $"{fill.LongestVehicles.FrameMilliseconds:F1} ms frame, and {fill.LongestWalkers.Milliseconds:F1} ms of "
+            + $"street life for {fill.LongestWalkers.Built} walkers in a "
+            + $"{fill.LongestWalkers.FrameMilliseconds:F1} ms frame"));
     }
 
     void PrintRows(TextWriter output, string title, TrafficMeter meter,

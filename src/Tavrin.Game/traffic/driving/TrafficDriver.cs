@@ -72,10 +72,21 @@ public sealed class TrafficDriver(RouteGraph graph, TrafficPool pool, TrafficFoc
 
     public const float SignalWidth = 6f;
 
+    readonly TrafficCells cells = new();
+
+    /// <summary>The vehicles by cell, which the frame's loop keeps as each one moves.</summary>
+    public TrafficCells Cells => cells;
+
     public void Step(Car car, float dt, float time)
     {
         var mark = meter.Start();
+        // A step on its own, outside the frame's loop, finds the others where they stand.
+        var alone = !cells.Ready;
+        if (alone)
+            cells.Fill(pool.cars);
         Drive(car, dt, time);
+        if (alone)
+            cells.Close();
         meter.Stop(TrafficSection.Driving, mark);
     }
 
@@ -228,31 +239,39 @@ public sealed class TrafficDriver(RouteGraph graph, TrafficPool pool, TrafficFoc
     /// </summary>
     void WatchCrossTraffic(Car car, Vector3 position, Vector3 forward, ref float target, ref bool blocked)
     {
+        // Whatever order the others are looked at in, one to stop for stops the vehicle and any other only slows it.
         var gap = Gap(car);
-        foreach (var other in pool.cars)
-        {
-            if (other == car || !other.active || other.route == car.route)
-                continue;
-            var offset = (other.root!.Position - position) with { Y = 0f };
-            var squared = offset.LengthSquared();
-            if (squared > 100f || squared < 0.01f)
-                continue;
-            var along = Vector3.Dot(forward, offset);
-            if (along <= 0.5f || along > 9.5f || (offset - forward * along).Length() > 2.3f)
-                continue;
-            var clear = along - 0.45f * (2f * HalfLength(car) + 2f * HalfLength(other));
-            if (clear < gap + 1.5f)
+        var (x, z) = TrafficCells.CellOf(position);
+        for (var dx = -1; dx <= 1; dx++)
+            for (var dz = -1; dz <= 1; dz++)
             {
-                target = 0f;
-                blocked = true;
-                return;
+                if (cells.In((x + dx, z + dz)) is not { } near)
+                    continue;
+                foreach (var other in near)
+                {
+                    if (other == car || !other.active || other.route == car.route)
+                        continue;
+                    var offset = (other.root!.Position - position) with { Y = 0f };
+                    var squared = offset.LengthSquared();
+                    if (squared > 100f || squared < 0.01f)
+                        continue;
+                    var along = Vector3.Dot(forward, offset);
+                    if (along <= 0.5f || along > 9.5f || (offset - forward * along).Length() > 2.3f)
+                        continue;
+                    var clear = along - 0.45f * (2f * HalfLength(car) + 2f * HalfLength(other));
+                    if (clear < gap + 1.5f)
+                    {
+                        target = 0f;
+                        blocked = true;
+                        return;
+                    }
+                    if (clear < gap + 0.7f * car.speed)
+                    {
+                        blocked = true;
+                        target = MathF.Min(target, 2.5f);
+                    }
+                }
             }
-            if (clear < gap + 0.7f * car.speed)
-            {
-                blocked = true;
-                target = MathF.Min(target, 2.5f);
-            }
-        }
     }
 
     /// <summary>The clear distance to the nearest player ahead, in a vehicle or on foot.</summary>

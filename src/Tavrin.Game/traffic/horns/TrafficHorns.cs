@@ -49,6 +49,13 @@ public sealed class TrafficHorns(TrafficView view, RandomStream rng, TrafficMete
         }
     }
 
+    /// <summary>Reads the recorded horns before play, so that the first honk of each does not wait for the disk.</summary>
+    public void Preload(ResourceLibrary resources)
+    {
+        foreach (var name in (ReadOnlySpan<string>)[TruckHorn, MultiHorn, .. CarHorns])
+            HornAudio.Recorded(resources, name);
+    }
+
     /// <summary>
     /// Sounds a vehicle's horn, heard only within the voices' reach of the camera; a car asked for more than one toot
     /// plays the recorded run of toots half the time.

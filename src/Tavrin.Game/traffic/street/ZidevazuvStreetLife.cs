@@ -82,6 +82,7 @@ public sealed class ZidevazuvStreetLife : Component, ICityStreetLife
                 site.Number, materials.Canopies[site.Number % materials.Canopies.Count]);
         traffic = trafficGroup.Add(new ZidevazuvTraffic());
         traffic.Spawn(data, spawn);
+        traffic.Preload();
         routes = new TrafficStreetRoutes(traffic);
         PlaceKerbsideLife(data, Node.CreateChild(KerbsideGroupName), spawn);
         DrivingSignals.PlayerHorn += ScatterPedestrians;

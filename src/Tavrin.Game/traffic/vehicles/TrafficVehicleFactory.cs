@@ -42,6 +42,20 @@ public sealed class TrafficVehicleFactory(Node parent, List<Car> cars, RandomStr
 
     ResourceLibrary Resources => parent.Scene.Resources;
 
+    /// <summary>
+    /// Reads every model a vehicle may be built from, and its drivers, while the city is being built: reading one from
+    /// disk in the middle of play would hold up the frame that first needs it.
+    /// </summary>
+    public void Preload()
+    {
+        for (var slot = 0; slot < VehiclePresets.CarSlotCount; slot++)
+            TrafficModels.Load(Resources, TrafficModels.CarPath(slot));
+        foreach (var kind in (ReadOnlySpan<Kind>)[Kind.Rickshaw, Kind.Truck, Kind.Bike])
+            TrafficModels.Load(Resources, TrafficModels.PathOf(kind));
+        foreach (var figure in TrafficModels.DriverPeople)
+            TrafficModels.Load(Resources, figure);
+    }
+
     /// <summary>A new inactive vehicle in the pool, or none when not even a car model loads.</summary>
     public Car? CreateCar(Kind kind)
     {

@@ -42,7 +42,7 @@ public static class WalkerMotion
     public const float ReprobeM = 0.1f;
 
     public static void Walk(ref WalkingNpc w, float dt, float time, IStreetRoutes? routes, StreetGround ground,
-        TrafficMeter? meter = null)
+        TrafficMeter? meter = null, CrowdView? view = null)
     {
         var root = w.root!;
         var mark = meter?.Start() ?? 0;
@@ -84,7 +84,9 @@ public static class WalkerMotion
         root.SetWorldPose(moved, rotation);
         meter?.Stop(TrafficSection.WalkerMoves, mark);
         mark = meter?.Start() ?? 0;
-        Animate(in w, v, time);
+        // The built-in swing depends on the time alone, so a walker nobody can see need not swing.
+        if (w.proc.IsLive() || w.animator.IsLive() || view is null || view.MaySee(moved))
+            Animate(in w, v, time);
         meter?.Stop(TrafficSection.WalkerAnimation, mark);
     }
 

@@ -156,7 +156,7 @@ public sealed class ZidevazuvStreetLife : Component, ICityStreetLife
         Meter.Stop(TrafficSection.WalkerPopulation, mark);
         crowd?.Step(MathF.Min(Clock.FrameDeltaTime, MaxFrameSeconds), time, routes, playerCarRb, Scene.Runtime.Random);
         mark = Meter.Start();
-        VendorMotion.Step(vendors, time);
+        VendorMotion.Step(vendors, time, view);
         Meter.Stop(TrafficSection.Vendors, mark);
         Meter.Stop(TrafficSection.StreetFrame, frame);
     }

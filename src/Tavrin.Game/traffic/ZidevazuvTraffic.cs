@@ -196,6 +196,7 @@ public sealed class ZidevazuvTraffic : Component
         if (graph.routes.Count == 0)
             return;
         mark = Meter.Start();
+        Factory.BeginFrame();
         Population.ManagePopulation(Clock.Time);
         Meter.Stop(TrafficSection.Population, mark);
         dt = MathF.Min(dt, MaxFrameSeconds);

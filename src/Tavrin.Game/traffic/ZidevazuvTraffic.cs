@@ -85,6 +85,9 @@ public sealed class ZidevazuvTraffic : Component
 
     public float DensityScale => densityScale;
 
+    /// <summary>Vehicles built whose drivers have not yet taken their seats.</summary>
+    public int WaitingDrivers => factory?.WaitingDrivers ?? 0;
+
     public int QualityTier => qualityTier;
 
     /// <summary>Where the traffic's frames go, for a measuring tool; off in the game.</summary>

@@ -108,17 +108,46 @@ public sealed class TrafficCommand : IBenchCommand
             street.Meter.Reset();
             var frames = (int)Math.Ceiling(seconds / HeadlessHost.DefaultFrameSeconds);
             var bytes = GC.GetAllocatedBytesForCurrentThread();
-            Play(host, driver, start, seconds, Step);
+            var longest = 0.0;
+            var poolAtStart = traffic.cars.Count;
+            var steady = new SteadyAllocation();
+            Play(host, driver, start, seconds, () =>
+            {
+                var before = Own(traffic, street);
+                var pools = Pools(traffic, street);
+                var allocated = Allocated(traffic, street);
+                Step();
+                longest = Math.Max(longest, Own(traffic, street) - before);
+                steady.Add(Allocated(traffic, street) - allocated, pools == Pools(traffic, street));
+            });
             costs.Frames = frames;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             scene.CallTimer = null;
-            new TrafficReport(tier, frames, traffic, street, costs, bytes, fill).Print(output);
+            new TrafficReport(tier, frames, traffic, street, costs, bytes, fill, longest, poolAtStart, steady)
+                .Print(output);
         }
         var errors = host.Runtime.Log.Entries.Count(entry => entry.Level == LogLevel.Error);
         if (errors > 0)
             output.WriteLine($"{errors} errors were logged.");
         return errors == 0 ? 0 : 1;
     }
+
+    /// <summary>Traffic's and street life's time so far, ms.</summary>
+    static double Own(ZidevazuvTraffic traffic, ZidevazuvStreetLife street) =>
+        traffic.Meter.Milliseconds(TrafficSection.TrafficFrame) + street.Meter.Milliseconds(TrafficSection.StreetFrame);
+
+    /// <summary>Bytes traffic and street life have allocated in their frames so far.</summary>
+    static long Allocated(ZidevazuvTraffic traffic, ZidevazuvStreetLife street) =>
+        traffic.Meter.Bytes(TrafficSection.TrafficFrame) + street.Meter.Bytes(TrafficSection.StreetFrame);
+
+    /// <summary>
+    /// What is built and what is on: vehicles, walkers and waiting drivers built, and which vehicles and walkers are
+    /// active, summed by their places in the pools.
+    /// </summary>
+    static (int, int, int, long, long) Pools(ZidevazuvTraffic traffic, ZidevazuvStreetLife street) =>
+        (traffic.cars.Count, street.Walkers.Count, traffic.WaitingDrivers,
+            traffic.cars.Select((car, i) => car.active ? i + 1L : 0L).Sum(),
+            street.Walkers.Select((walker, i) => walker.active ? i + 1L : 0L).Sum());
 
     static RouteDriver? Driver(HeadlessHost host, VehiclePhysicsController car, ZidevazuvMapBuilder builder)
     {

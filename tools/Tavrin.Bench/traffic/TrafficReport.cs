@@ -7,7 +7,8 @@ namespace Tavrin.Bench.Traffic;
 
 /// <summary>One tier's breakdown of traffic and street life a frame, with allocation and the building hitch.</summary>
 public sealed class TrafficReport(int tier, int frames, ZidevazuvTraffic traffic, ZidevazuvStreetLife street,
-    ComponentCosts costs, long threadBytes, FillResult fill)
+    ComponentCosts costs, long threadBytes, FillResult fill, double longestMilliseconds,
+    int poolAtStart, SteadyAllocation steady)
 {
     /// <summary>Each row: a name, the section, and the sections nested in it, which its own time leaves out.</summary>
     static readonly (string Name, TrafficSection Section, TrafficSection[] Nested)[] TrafficRows =
@@ -52,21 +53,25 @@ public sealed class TrafficReport(int tier, int frames, ZidevazuvTraffic traffic
         var streetMs = PerFrame(street.Meter, TrafficSection.StreetFrame);
         output.WriteLine();
         output.WriteLine(string.Create(culture,
-            $"Tier {tier}: {active} vehicles on the road of {traffic.cars.Count} built, {walking} walkers of "
+            $"Tier {tier}: {active} vehicles on the road of {traffic.cars.Count} built ({poolAtStart} when "
+            + $"measuring began), {walking} walkers of "
             + $"{street.Walkers.Count}, over {frames:N0} frames"));
         output.WriteLine(string.Create(culture,
             $"- Traffic and street life {trafficMs + streetMs:F3} ms a frame: traffic {trafficMs:F3}, "
             + $"street life {streetMs:F3} (by the scene's own timer: "
-            + $"{costs.FrameMilliseconds(typeof(ZidevazuvTraffic), typeof(ZidevazuvStreetLife)):F3})"));
+            + $"{costs.FrameMilliseconds(typeof(ZidevazuvTraffic), typeof(ZidevazuvStreetLife)):F3}), "
+            + $"at most {longestMilliseconds:F2} ms in one frame"));
         PrintRows(output, "Traffic", traffic.Meter, TrafficRows);
         PrintRows(output, "Street life", street.Meter, StreetRows);
         output.WriteLine("- Beside them, ms a frame: " + string.Join(", ",
             Related.Select(kind => string.Create(culture, $"{kind.Name} {costs.FrameMilliseconds(kind):F3}"))));
         output.WriteLine(string.Create(culture,
-            $"- Allocated a frame with the pools full: traffic "
+            $"- Allocated a frame: traffic "
             + $"{traffic.Meter.Bytes(TrafficSection.TrafficFrame) / (double)frames:N0} B, street life "
             + $"{street.Meter.Bytes(TrafficSection.StreetFrame) / (double)frames:N0} B, the whole game thread "
-            + $"{threadBytes / (double)frames:N0} B"));
+            + $"{threadBytes / (double)frames:N0} B; in the {steady.StillFrames:N0} frames in which no vehicle or "
+            + $"walker was built, came or went, traffic and street life allocated {steady.StillBytes:N0} B in all; "
+            + $"in the other {steady.Frames - steady.StillFrames:N0}, {steady.Bytes - steady.StillBytes:N0} B"));
         output.WriteLine(string.Create(culture,
             $"- Building after the change of tier: {fill.VehiclesBuilt} vehicles and {fill.WalkersMade} walkers in "
             + $"{fill.BuildingFrames} frames (pools now {fill.PoolVehicles} and {fill.PoolWalkers}); at most "

@@ -13,8 +13,13 @@ public sealed class TrafficCells
     /// </summary>
     public const float CellSize = 12f;
 
-    readonly Dictionary<long, List<Car>> cells = [];
-    readonly Stack<List<Car>> spare = new();
+    /// <summary>Cells, and vehicles in one, that the cells hold before they must grow.</summary>
+    const int CellRoom = 256;
+
+    const int VehicleRoom = 8;
+
+    readonly Dictionary<long, List<Car>> cells = new(CellRoom);
+    readonly Stack<List<Car>> spare = new(CellRoom);
 
     /// <summary>Whether the cells hold the vehicles where they stand now.</summary>
     public bool Ready { get; private set; }
@@ -66,7 +71,7 @@ public sealed class TrafficCells
     void Enter(Car car, (int X, int Z) cell)
     {
         if (!cells.TryGetValue(Key(cell), out var list))
-            cells[Key(cell)] = list = spare.Count > 0 ? spare.Pop() : [];
+            cells[Key(cell)] = list = spare.Count > 0 ? spare.Pop() : new(VehicleRoom);
         list.Add(car);
         car.cell = cell;
         car.inCells = true;

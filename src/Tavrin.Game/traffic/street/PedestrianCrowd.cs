@@ -176,6 +176,7 @@ public sealed class PedestrianCrowd(Node walkersRoot, StreetFigures figures, Ran
         // The vehicle does not move while the walkers do: its pose is read once for them all.
         var car = playerCar.IsLive() && !playerCar.IsKinematic ? playerCar : null;
         var carPose = car is null ? default : (car.Node.Position, car.Node.Rotation);
+        var space = WalkerSpace.Of(walkersRoot);
         for (var i = 0; i < span.Length; i++)
         {
             ref var w = ref span[i];
@@ -191,7 +192,7 @@ public sealed class PedestrianCrowd(Node walkersRoot, StreetFigures figures, Ran
             var hit = car is not null && TryHitByCar(ref w, car, carPose, shared);
             meter.Stop(TrafficSection.WalkerHits, mark);
             if (!hit)
-                WalkerMotion.Walk(ref w, dt, time, routes, ground, meter, view);
+                WalkerMotion.Walk(ref w, dt, time, routes, ground, meter, view, space);
         }
     }
 

@@ -42,7 +42,7 @@ public static class WalkerMotion
     public const float ReprobeM = 0.1f;
 
     public static void Walk(ref WalkingNpc w, float dt, float time, IStreetRoutes? routes, StreetGround ground,
-        TrafficMeter? meter = null, CrowdView? view = null)
+        TrafficMeter? meter = null, CrowdView? view = null, WalkerSpace space = default)
     {
         var root = w.root!;
         var mark = meter?.Start() ?? 0;
@@ -78,10 +78,10 @@ public static class WalkerMotion
         var groundY = w.probedGroundY;
         var moved = new Vector3(flat.X, Scalar.Approach(position.Y, groundY, ClimbMps * dt), flat.Y);
         var travel = Flat(moved - start);
-        var rotation = root.Rotation;
+        var rotation = space.RotationOf(root);
         if (travel.LengthSquared() > 1e-8f)
             rotation = Angles.Slerp(rotation, Angles.LookRotation(travel, Vector3.UnitY), TurnRate * dt);
-        root.SetWorldPose(moved, rotation);
+        space.SetWorldPose(root, moved, rotation);
         meter?.Stop(TrafficSection.WalkerMoves, mark);
         mark = meter?.Start() ?? 0;
         // The built-in swing depends on the time alone, so a walker nobody can see need not swing.

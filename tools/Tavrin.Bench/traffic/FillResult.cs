@@ -1,6 +1,6 @@
 namespace Tavrin.Bench.Traffic;
 
-/// <summary>The frames in which traffic and street life built vehicles or made walkers, after a change of tier.</summary>
+/// <summary>The frames after a change of tier in which traffic built vehicles or street life made walkers.</summary>
 public sealed class FillResult
 {
     public int BuildingFrames { get; set; }
@@ -14,7 +14,7 @@ public sealed class FillResult
     /// </summary>
     public (double Milliseconds, int Built, double FrameMilliseconds) LongestVehicles { get; set; }
 
-    /// <summary>Street life's time in its costliest frame that made walkers, how many, and the whole step, ms.</summary>
+    /// <summary>Street life's time in its costliest frame that made walkers, how many, and the step, ms.</summary>
     public (double Milliseconds, int Built, double FrameMilliseconds) LongestWalkers { get; set; }
 
     public int PoolVehicles { get; set; }

@@ -24,7 +24,7 @@ public sealed class TrafficCommand : IBenchCommand
     /// <summary>The tiers measured: the usual one and the densest.</summary>
     static readonly int[] Tiers = [2, 3];
 
-    /// <summary>Frames watched for vehicles being built, after the city is built and after each change of tier, s.</summary>
+    /// <summary>Time watched for vehicles being built after each change of tier, the first included, s.</summary>
     const double FillSeconds = 8;
 
     /// <summary>Played and not counted before each tier's measure, so that both pools are full, s.</summary>
@@ -68,7 +68,8 @@ public sealed class TrafficCommand : IBenchCommand
         })
         { FailOnCallbackException = false };
         host.Load(CityScene.Name, scene =>
-            SceneCatalog.Build(CityScene.Name, scene, new SceneOptions { LanAddress = StartupProbe.LoopbackBroadcast }));
+            SceneCatalog.Build(CityScene.Name, scene,
+                new SceneOptions { LanAddress = StartupProbe.LoopbackBroadcast }));
         var scene = host.Scene;
         ZidevazuvTraffic? traffic = null;
         for (var frame = 0; frame < MaxStartFrames && traffic is null; frame++)

@@ -49,7 +49,7 @@ public sealed class TrafficHorns(TrafficView view, RandomStream rng, TrafficMete
         }
     }
 
-    /// <summary>Reads the recorded horns before play, so that the first honk of each does not wait for the disk.</summary>
+    /// <summary>Reads the recorded horns before play, so that no first honk waits for the disk.</summary>
     public void Preload(ResourceLibrary resources)
     {
         foreach (var name in (ReadOnlySpan<string>)[TruckHorn, MultiHorn, .. CarHorns])

@@ -15,7 +15,10 @@ public enum TrafficSection
     /// <summary>Despawning, thinning and spawning, with any vehicles built for it.</summary>
     Population,
 
-    /// <summary>A driver's own step: curves, stops, lane choice, speed, and the way along the route.</summary>
+    /// <summary>
+    /// A driver's whole step: curves, stops, lane choice, speed and the way along the route, with the four searches
+    /// that follow nested in it.
+    /// </summary>
     Driving,
 
     /// <summary>The vehicles of the same route: the leader to follow and the oncoming ones to give way to.</summary>
@@ -33,7 +36,7 @@ public enum TrafficSection
     /// <summary>Horns sounded; within the driving.</summary>
     Horns,
 
-    /// <summary>Putting a vehicle on its route and lane, turned and on the ground.</summary>
+    /// <summary>Putting a vehicle on its lane, turned and on the ground; the ray and the wheels within.</summary>
     Pose,
 
     /// <summary>The ray down to the ground under each vehicle; within the pose.</summary>
@@ -63,7 +66,7 @@ public enum TrafficSection
     /// <summary>The ground under a walker's feet.</summary>
     WalkerGround,
 
-    /// <summary>Moving and turning a walker.</summary>
+    /// <summary>Moving and turning a walker, the ground underfoot within.</summary>
     WalkerMoves,
 
     /// <summary>A walker's walk cycle, limbs or animation.</summary>

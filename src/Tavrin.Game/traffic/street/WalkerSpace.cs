@@ -23,7 +23,9 @@ public readonly struct WalkerSpace
 
     /// <summary>A walker's turn in the world; asked of its own node when it hangs elsewhere.</summary>
     public Quaternion RotationOf(Node walker) =>
-        walker.Parent is { } own && own == parent ? Quaternion.Normalize(rotation * walker.LocalRotation) : walker.Rotation;
+        walker.Parent is { } own && own == parent
+            ? Quaternion.Normalize(rotation * walker.LocalRotation)
+            : walker.Rotation;
 
     public void SetWorldPose(Node walker, Vector3 position, Quaternion worldRotation)
     {

@@ -142,7 +142,9 @@ public sealed class TrafficVehicleFactory(Node parent, List<Car> cars, RandomStr
         return car;
     }
 
-    /// <summary>The figure chosen, else the first of the drivers; a vehicle drives on without one when neither loads.</summary>
+    /// <summary>
+    /// The figure chosen, else the first of the drivers; a vehicle drives on without one when neither loads.
+    /// </summary>
     void SeatDriver(WaitingDriver waiting)
     {
         var (car, figure, seat, scale, gripA, gripB) = waiting;

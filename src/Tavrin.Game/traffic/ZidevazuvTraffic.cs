@@ -64,7 +64,7 @@ public sealed class ZidevazuvTraffic : Component
     {
         graph = new RouteGraph(rng);
         pool = new TrafficPool(rng);
-        horns = new TrafficHorns(view, rng);
+        horns = new TrafficHorns(view, rng, Meter);
     }
 
     public List<Route> routes => graph.routes;
@@ -85,7 +85,13 @@ public sealed class ZidevazuvTraffic : Component
 
     public float DensityScale => densityScale;
 
+    /// <summary>Vehicles built whose drivers have not yet taken their seats.</summary>
+    public int WaitingDrivers => factory?.WaitingDrivers ?? 0;
+
     public int QualityTier => qualityTier;
+
+    /// <summary>Where the traffic's frames go, for a measuring tool; off in the game.</summary>
+    public TrafficMeter Meter { get; } = new();
 
     /// <summary>The camera traffic hides from and honks within reach of.</summary>
     public TrafficView View => view;
@@ -121,6 +127,15 @@ public sealed class ZidevazuvTraffic : Component
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"[ZidevazuvTraffic] {RouteCount} drivable roads indexed (including villages/unpaved); "
             + $"up to {maxCars} vehicles around real players"));
+    }
+
+    /// <summary>
+    /// Reads every vehicle model, driver and horn traffic may need, so that none is read from disk during play.
+    /// </summary>
+    public void Preload()
+    {
+        Factory.Preload();
+        horns.Preload(Scene.Resources);
     }
 
     public static Route? BuildRoute(ZidevazuvRoad road, ZidevazuvMapBuilder? builder) =>
@@ -169,32 +184,65 @@ public sealed class ZidevazuvTraffic : Component
 
     protected override void OnFrame()
     {
+        var frame = Meter.Start();
+        Frame();
+        Meter.Stop(TrafficSection.TrafficFrame, frame);
+    }
+
+    void Frame()
+    {
         var dt = Clock.DeltaTime;
+        var mark = Meter.Start();
         view.Refresh(Scene);
         players.Refresh(Scene, Clock.Time);
+        Meter.Stop(TrafficSection.TrafficLookups, mark);
         if (graph.routes.Count == 0)
             return;
+        mark = Meter.Start();
+        Factory.BeginFrame();
         Population.ManagePopulation(Clock.Time);
+        Meter.Stop(TrafficSection.Population, mark);
         dt = MathF.Min(dt, MaxFrameSeconds);
         var cars = pool.cars;
-        for (var i = 0; i < cars.Count; i++)
+        var cells = Driver.Cells;
+        cells.Fill(cars);
+        try
         {
-            var car = cars[i];
-            if (!car.active)
-                continue;
-            car.hitCooldown -= dt;
-            if (car.knocked)
-                Pose.StepKnocked(car, dt);
-            else
-            {
-                Driver.Step(car, dt, Clock.Time);
-                if (!car.active)
-                    continue;
-                Pose.Place(car, dt);
-            }
-            car.flare?.Update();
-            car.indicators?.Update();
+            for (var i = 0; i < cars.Count; i++)
+                if (cars[i].active)
+                    Move(cars[i], dt, cells);
         }
+        finally
+        {
+            cells.Close();
+        }
+    }
+
+    void Move(Car car, float dt, TrafficCells cells)
+    {
+        car.hitCooldown -= dt;
+        if (car.knocked)
+        {
+            var mark = Meter.Start();
+            Pose.StepKnocked(car, dt);
+            Meter.Stop(TrafficSection.Knocked, mark);
+            cells.Moved(car);
+        }
+        else
+        {
+            Driver.Step(car, dt, Clock.Time);
+            if (!car.active)
+            {
+                cells.Moved(car);
+                return;
+            }
+            Pose.Place(car, dt);
+            cells.Moved(car);
+        }
+        var lamps = Meter.Start();
+        car.flare?.Update();
+        car.indicators?.Update();
+        Meter.Stop(TrafficSection.Lamps, lamps);
     }
 
     protected override void OnDestroy()
@@ -207,13 +255,13 @@ public sealed class ZidevazuvTraffic : Component
 
     TrafficVehicleFactory Factory => factory ??= new TrafficVehicleFactory(Node, pool.cars, rng, this);
 
-    TrafficPose Pose => pose ??= new TrafficPose(Scene.Physics, view, TrafficPool.Despawn);
+    TrafficPose Pose => pose ??= new TrafficPose(Scene.Physics, view, TrafficPool.Despawn, Meter);
 
     TrafficPopulation Population =>
         population ??= new TrafficPopulation(this, graph, pool, Factory, focus, view, players, Pose, rng);
 
     TrafficDriver Driver =>
-        driver ??= new TrafficDriver(graph, pool, focus, view, players, horns, rng, Scene.Runtime.Random);
+        driver ??= new TrafficDriver(graph, pool, focus, view, players, horns, rng, Scene.Runtime.Random, Meter);
 
     TrafficHits Hits => hits ??= new TrafficHits(pool.cars, horns, Scene.Runtime.Random);
 

@@ -7,7 +7,7 @@ namespace Tavrin.World;
 /// at a route end, turns round at a dead end it is seen at, or vanishes when stuck.
 /// </summary>
 public sealed class TrafficDriver(RouteGraph graph, TrafficPool pool, TrafficFocus focus, TrafficView view,
-    TrafficPlayers players, TrafficHorns horns, RandomStream rng, RandomStream shared)
+    TrafficPlayers players, TrafficHorns horns, RandomStream rng, RandomStream shared, TrafficMeter meter)
 {
     /// <summary>degrees of bend over the next 18 m before a vehicle slows, and where it reaches curve speed.</summary>
     public const float CurveStartDegrees = 12f;
@@ -72,7 +72,25 @@ public sealed class TrafficDriver(RouteGraph graph, TrafficPool pool, TrafficFoc
 
     public const float SignalWidth = 6f;
 
+    readonly TrafficCells cells = new();
+
+    /// <summary>The vehicles by cell, which the frame's loop keeps as each one moves.</summary>
+    public TrafficCells Cells => cells;
+
     public void Step(Car car, float dt, float time)
+    {
+        var mark = meter.Start();
+        // A step on its own, outside the frame's loop, finds the others where they stand.
+        var alone = !cells.Ready;
+        if (alone)
+            cells.Fill(pool.cars);
+        Drive(car, dt, time);
+        if (alone)
+            cells.Close();
+        meter.Stop(TrafficSection.Driving, mark);
+    }
+
+    void Drive(Car car, float dt, float time)
     {
         var route = car.route!;
         var root = car.root!;
@@ -93,9 +111,14 @@ public sealed class TrafficDriver(RouteGraph graph, TrafficPool pool, TrafficFoc
         }
         StopAtKerb(car, time, dt, ref target);
         var blocked = false;
+        var mark = meter.Start();
         var leader = ScanRoute(car, ref target, ref blocked, out var leaderAhead);
         Follow(car, leader, leaderAhead, ref target, ref blocked);
+        meter.Stop(TrafficSection.QueueSearch, mark);
+        mark = meter.Start();
         WatchCrossTraffic(car, position, forward, ref target, ref blocked);
+        meter.Stop(TrafficSection.CrossTraffic, mark);
+        mark = meter.Start();
         var personGap = NearestPerson(car, out var person);
         var personAhead = false;
         if (personGap < PersonRange && personGap < Gap(car) + car.style.headway * car.speed + 1.5f)
@@ -104,6 +127,7 @@ public sealed class TrafficDriver(RouteGraph graph, TrafficPool pool, TrafficFoc
             blocked = true;
             personAhead = true;
         }
+        meter.Stop(TrafficSection.People, mark);
         if (!DecideLane(car, leader, blocked, curve, personGap))
         {
             // A signal already waiting would otherwise be started again every frame and never run out.
@@ -126,7 +150,9 @@ public sealed class TrafficDriver(RouteGraph graph, TrafficPool pool, TrafficFoc
         car.s += car.speed * dt * car.dir;
         if (GivenUp(car, personAhead, position, dt))
             return;
+        mark = meter.Start();
         AtRouteEnd(car, position, forward, dt);
+        meter.Stop(TrafficSection.RouteEnd, mark);
     }
 
     /// <summary>The bend in degrees between the road's direction here and 18 m on.</summary>
@@ -213,31 +239,39 @@ public sealed class TrafficDriver(RouteGraph graph, TrafficPool pool, TrafficFoc
     /// </summary>
     void WatchCrossTraffic(Car car, Vector3 position, Vector3 forward, ref float target, ref bool blocked)
     {
+        // Whatever order the others are looked at in, one to stop for stops the vehicle and any other only slows it.
         var gap = Gap(car);
-        foreach (var other in pool.cars)
-        {
-            if (other == car || !other.active || other.route == car.route)
-                continue;
-            var offset = (other.root!.Position - position) with { Y = 0f };
-            var squared = offset.LengthSquared();
-            if (squared > 100f || squared < 0.01f)
-                continue;
-            var along = Vector3.Dot(forward, offset);
-            if (along <= 0.5f || along > 9.5f || (offset - forward * along).Length() > 2.3f)
-                continue;
-            var clear = along - 0.45f * (2f * HalfLength(car) + 2f * HalfLength(other));
-            if (clear < gap + 1.5f)
+        var (x, z) = TrafficCells.CellOf(position);
+        for (var dx = -1; dx <= 1; dx++)
+            for (var dz = -1; dz <= 1; dz++)
             {
-                target = 0f;
-                blocked = true;
-                return;
+                if (cells.In((x + dx, z + dz)) is not { } near)
+                    continue;
+                foreach (var other in near)
+                {
+                    if (other == car || !other.active || other.route == car.route)
+                        continue;
+                    var offset = (other.root!.Position - position) with { Y = 0f };
+                    var squared = offset.LengthSquared();
+                    if (squared > 100f || squared < 0.01f)
+                        continue;
+                    var along = Vector3.Dot(forward, offset);
+                    if (along <= 0.5f || along > 9.5f || (offset - forward * along).Length() > 2.3f)
+                        continue;
+                    var clear = along - 0.45f * (2f * HalfLength(car) + 2f * HalfLength(other));
+                    if (clear < gap + 1.5f)
+                    {
+                        target = 0f;
+                        blocked = true;
+                        return;
+                    }
+                    if (clear < gap + 0.7f * car.speed)
+                    {
+                        blocked = true;
+                        target = MathF.Min(target, 2.5f);
+                    }
+                }
             }
-            if (clear < gap + 0.7f * car.speed)
-            {
-                blocked = true;
-                target = MathF.Min(target, 2.5f);
-            }
-        }
     }
 
     /// <summary>The clear distance to the nearest player ahead, in a vehicle or on foot.</summary>

@@ -6,7 +6,7 @@ namespace Tavrin.World;
 /// The few positional voices that every traffic horn shares, so a street full of impatient drivers costs six sources
 /// at most. Voices are handed out in turn; a new horn takes over the oldest voice.
 /// </summary>
-public sealed class TrafficHorns(TrafficView view, RandomStream rng)
+public sealed class TrafficHorns(TrafficView view, RandomStream rng, TrafficMeter meter)
 {
     public const int VoiceCount = 6;
     public const string VoicePrefix = "TrafficHorn_";
@@ -49,11 +49,25 @@ public sealed class TrafficHorns(TrafficView view, RandomStream rng)
         }
     }
 
+    /// <summary>Reads the recorded horns before play, so that no first honk waits for the disk.</summary>
+    public void Preload(ResourceLibrary resources)
+    {
+        foreach (var name in (ReadOnlySpan<string>)[TruckHorn, MultiHorn, .. CarHorns])
+            HornAudio.Recorded(resources, name);
+    }
+
     /// <summary>
     /// Sounds a vehicle's horn, heard only within the voices' reach of the camera; a car asked for more than one toot
     /// plays the recorded run of toots half the time.
     /// </summary>
     public void Honk(Car car, int toots)
+    {
+        var mark = meter.Start();
+        Sound(car, toots);
+        meter.Stop(TrafficSection.Horns, mark);
+    }
+
+    void Sound(Car car, int toots)
     {
         var root = car.root!;
         if (voices.Count == 0 || !view.cam.IsLive() || Vector3.Distance(root.Position, view.cam.Position) > MaxDistance)

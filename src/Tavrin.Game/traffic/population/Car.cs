@@ -121,6 +121,28 @@ public sealed class Car
     /// </summary>
     public bool waiting;
 
+    /// <summary>
+    /// The world pose last given to the root, and the local pose that gave it, so that a vehicle standing still is not
+    /// moved again to where it stands; false until the pose has been set, and whenever it is set some other way.
+    /// </summary>
+    public bool posed;
+
+    public Vector3 posedAt;
+    public Quaternion posedAs;
+    public Vector3 posedLocalAt;
+    public Quaternion posedLocalAs;
+
+    /// <summary>The spin and steering the wheel nodes were last turned to; false until they have been.</summary>
+    public bool wheelsTurned;
+
+    public float turnedSpin;
+    public float turnedSteer;
+
+    /// <summary>The cell of the traffic's cells this vehicle is kept in, while it is in one.</summary>
+    public (int X, int Z) cell;
+
+    public bool inCells;
+
     /// <summary>kg, by kind, for the exchange of momentum in a hit.</summary>
     public float Mass => kind switch
     {

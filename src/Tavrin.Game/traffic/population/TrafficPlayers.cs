@@ -33,7 +33,9 @@ public sealed class TrafficPlayers
             else
                 remotePlayers.Add(vehicle.Node);
         foot ??= scene.Find<PlayerFootController>();
-        if (scene.FindNode(WalkerName) is { } walker)
+        // The walking figure is made once, so the whole city's tree is searched for it only until it has been found,
+        // and again should it go.
+        if ((!playerWalker.IsLive() || playerWalker.Name != WalkerName) && scene.FindNode(WalkerName) is { } walker)
             playerWalker = walker;
     }
 

@@ -18,15 +18,19 @@ public sealed class TrafficPool(RandomStream rng)
     public int lastCarModelIndex = -1;
 
     readonly bool[] modelSeen = new bool[MaxModelSlots];
+    readonly int[] activeOfModel = new int[MaxModelSlots];
 
     /// <summary>A vehicle of the kind, reused or newly built; none when nothing can be built.</summary>
     public Car? AcquireVehicle(Kind kind, int carSlotCount, int maxCars, TrafficVehicleFactory factory)
     {
         inactiveScratch.Clear();
         Array.Clear(modelSeen);
+        Array.Clear(activeOfModel);
         var distinctModels = 0;
         foreach (var car in cars)
         {
+            if (car.active && car.kind == Kind.Car && car.modelIndex is >= 0 and < MaxModelSlots)
+                activeOfModel[car.modelIndex]++;
             if (car.kind == Kind.Car && car.modelIndex is >= 0 and < MaxModelSlots && !modelSeen[car.modelIndex])
             {
                 modelSeen[car.modelIndex] = true;
@@ -69,7 +73,12 @@ public sealed class TrafficPool(RandomStream rng)
         return best!;
     }
 
-    int ActiveOfModel(int modelIndex)
+    /// <summary>Active cars of a model, as counted by the walk over the pool that found the candidates.</summary>
+    int ActiveOfModel(int modelIndex) => modelIndex is >= 0 and < MaxModelSlots
+        ? activeOfModel[modelIndex]
+        : ActiveOfOddModel(modelIndex);
+
+    int ActiveOfOddModel(int modelIndex)
     {
         var count = 0;
         foreach (var car in cars)

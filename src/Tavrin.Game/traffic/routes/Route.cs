@@ -18,13 +18,19 @@ public sealed class Route
     /// <summary>m: half the carriageway width.</summary>
     public float halfWidth;
 
+    /// <summary>Vehicles a route's list holds before it must grow.</summary>
+    public const int QueueRoom = 8;
+
     public bool oneWay;
     public bool primary;
     public bool urban;
     public bool unpaved;
 
-    /// <summary>The traffic vehicles on this route now.</summary>
-    public List<Car> cars = [];
+    /// <summary>
+    /// The traffic vehicles on this route now; room for a short queue from the start, so that vehicles moving on to a
+    /// route seldom make its list grow during play.
+    /// </summary>
+    public List<Car> cars = new(QueueRoom);
 
     /// <summary>The index in the traffic's route list.</summary>
     public int id;

@@ -10,6 +10,12 @@ public sealed class CrowdView
     public const float WalkerBoxM = 2.5f;
     public const float WalkerBoxLiftM = 1f;
 
+    /// <summary>
+    /// Room round a figure within which it counts as perhaps seen, m: the camera may still turn or move in the frame
+    /// after the view was taken.
+    /// </summary>
+    public const float UnseenMarginM = 3f;
+
     readonly List<Camera> cameras = [];
     Frustum frustum;
 
@@ -31,6 +37,14 @@ public sealed class CrowdView
 
     public bool PedInView(Vector3 p) => Camera.IsLive() && Camera.IsActiveAndEnabled && frustum.Intersects(
         Bounds.FromCenter(p + Vector3.UnitY * WalkerBoxLiftM, new Vector3(WalkerBoxM)));
+
+    /// <summary>
+    /// Whether the camera may see a figure standing at a point: in view with room to spare for a camera that moves
+    /// after the view was taken, or any point at all when there is no camera to ask. Motion nobody can see need not
+    /// be drawn on the figure.
+    /// </summary>
+    public bool MaySee(Vector3 p) => !Camera.IsLive() || !Camera.IsActiveAndEnabled || frustum.Intersects(
+        Bounds.FromCenter(p + Vector3.UnitY * WalkerBoxLiftM, new Vector3(WalkerBoxM + 2f * UnseenMarginM)));
 
     /// <summary>The camera that draws the screen: the main one, else the first without a target.</summary>
     Camera? MainCamera(Scene scene)

@@ -10,7 +10,7 @@ namespace Tavrin.World;
 /// objects are made on demand up to a limit and then only switched off and reused.
 /// </summary>
 public sealed class PedestrianCrowd(Node walkersRoot, StreetFigures figures, RandomStream rng, StreetGround ground,
-    CrowdView view)
+    CrowdView view, TrafficMeter meter)
 {
     public const int MaxWalkers = 150;
     public const int UrbanWalkersPerPlayer = 64;
@@ -173,17 +173,26 @@ public sealed class PedestrianCrowd(Node walkersRoot, StreetFigures figures, Ran
     public void Step(float dt, float time, IStreetRoutes? routes, Body? playerCar, RandomStream shared)
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(walkers);
+        // The vehicle does not move while the walkers do: its pose is read once for them all.
+        var car = playerCar.IsLive() && !playerCar.IsKinematic ? playerCar : null;
+        var carPose = car is null ? default : (car.Node.Position, car.Node.Rotation);
+        var space = WalkerSpace.Of(walkersRoot);
         for (var i = 0; i < span.Length; i++)
         {
             ref var w = ref span[i];
             if (!w.active || w.root is null)
                 continue;
+            var mark = meter.Start();
             if (w.hitState != 0)
+            {
                 WalkerHits.Update(ref w, dt);
-            else if (playerCar.IsLive() && !playerCar.IsKinematic && TryHitByCar(ref w, playerCar, shared))
+                meter.Stop(TrafficSection.WalkerHits, mark);
                 continue;
-            else
-                WalkerMotion.Walk(ref w, dt, time, routes, ground);
+            }
+            var hit = car is not null && TryHitByCar(ref w, car, carPose, shared);
+            meter.Stop(TrafficSection.WalkerHits, mark);
+            if (!hit)
+                WalkerMotion.Walk(ref w, dt, time, routes, ground, meter, view, space);
         }
     }
 
@@ -208,10 +217,10 @@ public sealed class PedestrianCrowd(Node walkersRoot, StreetFigures figures, Ran
         }
     }
 
-    bool TryHitByCar(ref WalkingNpc w, Body car, RandomStream shared)
+    bool TryHitByCar(ref WalkingNpc w, Body car, (Vector3 Position, Quaternion Rotation) pose, RandomStream shared)
     {
         var velocity = car.Velocity;
-        if (!WalkerHits.TryThrow(ref w, car.Node.Position, car.Node.Rotation, velocity, out var speed))
+        if (!WalkerHits.TryThrow(ref w, pose.Position, pose.Rotation, velocity, out var speed))
             return false;
         GameAudio.BodyHit(w.root!.Position + Vector3.UnitY, speed);
         var mass = car.Mass;

@@ -16,7 +16,11 @@ public static class VendorMotion
     const float SwayDegrees = 3f;
     const float SwayRate = 1.8f;
 
-    public static void Step(List<VendorNpc> vendors, float time)
+    /// <summary>
+    /// Moves each figure for the time; one the camera cannot see is left as it is, since its motion depends on the
+    /// time alone and is right again the moment it is seen.
+    /// </summary>
+    public static void Step(List<VendorNpc> vendors, float time, CrowdView? view = null)
     {
         foreach (var vendor in vendors)
         {
@@ -25,6 +29,8 @@ public static class VendorMotion
                 vendor.animator.Parameter = 0f;
                 continue;
             }
+            if (view is not null && vendor.visual.IsLive() && !view.MaySee(vendor.visual.Position))
+                continue;
             var phase = vendor.phase;
             if (vendor.armR.IsLive())
                 WalkerMotion.Swing(vendor.armR,

@@ -41,16 +41,21 @@ public static class WalkerMotion
     /// </summary>
     public const float ReprobeM = 0.1f;
 
-    public static void Walk(ref WalkingNpc w, float dt, float time, IStreetRoutes? routes, StreetGround ground)
+    public static void Walk(ref WalkingNpc w, float dt, float time, IStreetRoutes? routes, StreetGround ground,
+        TrafficMeter? meter = null, CrowdView? view = null, WalkerSpace space = default)
     {
         var root = w.root!;
+        var mark = meter?.Start() ?? 0;
         if (w.onRoad && routes is not null && w.road >= 0 && w.road < routes.RouteCount)
             FollowRoute(ref w, dt, routes);
+        meter?.Stop(TrafficSection.WalkerRoutes, mark);
+        mark = meter?.Start() ?? 0;
         var target = w.forward ? w.endPos : w.startPos;
         var position = root.Position;
         if (Flat(target - position).Length() < ArrivalM)
         {
             w.forward = !w.forward;
+            meter?.Stop(TrafficSection.WalkerMoves, mark);
             return;
         }
         var v = w.speed;
@@ -64,16 +69,25 @@ public static class WalkerMotion
         var flat = Vectors.MoveTowards(new Vector2(position.X, position.Z), new Vector2(target.X, target.Z), v * dt);
         // The feet follow the ground underfoot, so that a walker crossing a raised road walks on it, not through it.
         if (!w.probed || Vector2.DistanceSquared(flat, w.probedAt) > ReprobeM * ReprobeM)
+        {
+            var probe = meter?.Start() ?? 0;
             (w.probed, w.probedAt, w.probedGroundY) = (true, flat, ground.WalkableHeight(flat.X, flat.Y, position.Y,
                 target.Y));
+            meter?.Stop(TrafficSection.WalkerGround, probe);
+        }
         var groundY = w.probedGroundY;
         var moved = new Vector3(flat.X, Scalar.Approach(position.Y, groundY, ClimbMps * dt), flat.Y);
         var travel = Flat(moved - start);
-        var rotation = root.Rotation;
+        var rotation = space.RotationOf(root);
         if (travel.LengthSquared() > 1e-8f)
             rotation = Angles.Slerp(rotation, Angles.LookRotation(travel, Vector3.UnitY), TurnRate * dt);
-        root.SetWorldPose(moved, rotation);
-        Animate(in w, v, time);
+        space.SetWorldPose(root, moved, rotation);
+        meter?.Stop(TrafficSection.WalkerMoves, mark);
+        mark = meter?.Start() ?? 0;
+        // The built-in swing depends on the time alone, so a walker nobody can see need not swing.
+        if (w.proc.IsLive() || w.animator.IsLive() || view is null || view.MaySee(moved))
+            Animate(in w, v, time);
+        meter?.Stop(TrafficSection.WalkerAnimation, mark);
     }
 
     /// <summary>

@@ -51,6 +51,9 @@ public sealed class ZidevazuvStreetLife : Component, ICityStreetLife
 
     public IReadOnlyList<WalkingNpc> Walkers => crowd?.Walkers ?? [];
 
+    /// <summary>Where street life's frames go, for a measuring tool; off in the game.</summary>
+    public TrafficMeter Meter { get; } = new();
+
     /// <summary>
     /// After the traffic: walkers draw from the traffic's generator when they pick a spot or the next road, so the
     /// two take their turns in a fixed order every frame.
@@ -67,7 +70,7 @@ public sealed class ZidevazuvStreetLife : Component, ICityStreetLife
         var materials = StallMaterials.Create(CreateMat);
         var stalls = Node.CreateChild(StallsGroupName);
         walkersRoot = Node.CreateChild(WalkersGroupName);
-        crowd = new PedestrianCrowd(walkersRoot, figures, pedRng, new StreetGround(Scene.Physics), view)
+        crowd = new PedestrianCrowd(walkersRoot, figures, pedRng, new StreetGround(Scene.Physics), view, Meter)
         {
             DensityScale = pedDensityScale,
         };
@@ -79,6 +82,7 @@ public sealed class ZidevazuvStreetLife : Component, ICityStreetLife
                 site.Number, materials.Canopies[site.Number % materials.Canopies.Count]);
         traffic = trafficGroup.Add(new ZidevazuvTraffic());
         traffic.Spawn(data, spawn);
+        traffic.Preload();
         routes = new TrafficStreetRoutes(traffic);
         PlaceKerbsideLife(data, Node.CreateChild(KerbsideGroupName), spawn);
         DrivingSignals.PlayerHorn += ScatterPedestrians;
@@ -141,12 +145,20 @@ public sealed class ZidevazuvStreetLife : Component, ICityStreetLife
 
     protected override void OnFrame()
     {
+        var frame = Meter.Start();
+        var mark = Meter.Start();
         view.Refresh(Scene);
         FindPlayerCar();
+        Meter.Stop(TrafficSection.StreetLookups, mark);
         var time = Clock.Time;
+        mark = Meter.Start();
         crowd?.ManageWalkers(routes, time);
+        Meter.Stop(TrafficSection.WalkerPopulation, mark);
         crowd?.Step(MathF.Min(Clock.FrameDeltaTime, MaxFrameSeconds), time, routes, playerCarRb, Scene.Runtime.Random);
-        VendorMotion.Step(vendors, time);
+        mark = Meter.Start();
+        VendorMotion.Step(vendors, time, view);
+        Meter.Stop(TrafficSection.Vendors, mark);
+        Meter.Stop(TrafficSection.StreetFrame, frame);
     }
 
     protected override void OnDestroy() => Clear();

@@ -5,7 +5,7 @@ namespace Tavrin.World;
 /// rate and toward the side it drifts to; leans motorcycles into turns and onto the rider's foot when stopped; turns
 /// wheels, handlebars and steering wheels. Also carries vehicles the player knocked loose until they come to rest.
 /// </summary>
-public sealed class TrafficPose(PhysicsWorld physics, TrafficView view, Action<Car> despawn)
+public sealed class TrafficPose(PhysicsWorld physics, TrafficView view, Action<Car> despawn, TrafficMeter meter)
 {
     /// <summary>m: the ground probe starts this high above the world's zero, over kerbs and low decks.</summary>
     public const float GroundProbeTop = 2.6f;
@@ -48,9 +48,22 @@ public sealed class TrafficPose(PhysicsWorld physics, TrafficView view, Action<C
     /// <summary>s at rest, out of view, before a knocked vehicle is removed.</summary>
     public const float KnockedRestSeconds = 6f;
 
+    /// <summary>
+    /// m added round a vehicle's box for the test whether the camera may see its wheels, for a camera that moves
+    /// after traffic has taken its view of the frame.
+    /// </summary>
+    public const float WheelViewMargin = 6f;
+
     const float Gravity = 9.81f;
 
     public void Place(Car car, float dt)
+    {
+        var mark = meter.Start();
+        Pose(car, dt);
+        meter.Stop(TrafficSection.Pose, mark);
+    }
+
+    void Pose(Car car, float dt)
     {
         var route = car.route!;
         var root = car.root!;
@@ -80,7 +93,7 @@ public sealed class TrafficPose(PhysicsWorld physics, TrafficView view, Action<C
         }
         else
             car.roll = 0f;
-        root.SetWorldPose(new Vector3(q.X, ground + car.groundOffset, q.Z), Attitude(car.heading, car.roll));
+        SetPose(car, new Vector3(q.X, ground + car.groundOffset, q.Z), Attitude(car.heading, car.roll));
         if (car.driver.IsLive())
         {
             car.driver.footDown = car.footDown;
@@ -88,7 +101,9 @@ public sealed class TrafficPose(PhysicsWorld physics, TrafficView view, Action<C
         }
         if (dt <= 0f)
             return;
-        TurnWheels(car, yawRate, dt);
+        var wheels = meter.Start();
+        TurnWheels(car, yawRate, dt, view.camComp.IsLive() && !view.InView(root.Position, WheelViewPad(car)));
+        meter.Stop(TrafficSection.Wheels, wheels);
     }
 
     /// <summary>Slides and spins a knocked vehicle down to rest; after a while at rest unseen, it goes.</summary>
@@ -113,8 +128,32 @@ public sealed class TrafficPose(PhysicsWorld physics, TrafficView view, Action<C
     }
 
     /// <summary>The height of the ground straight below a point, looking through traffic; none over a gap.</summary>
-    float? GroundBelow(Vector3 point) => physics.Raycast(new Vector3(point.X, GroundProbeTop, point.Z), -Vector3.UnitY,
-        GroundProbeLength, out var hit, TrafficLayers.Ground) ? hit.Point.Y : null;
+    float? GroundBelow(Vector3 point)
+    {
+        var mark = meter.Start();
+        var found = physics.Raycast(new Vector3(point.X, GroundProbeTop, point.Z), -Vector3.UnitY, GroundProbeLength,
+            out var hit, TrafficLayers.Ground);
+        meter.Stop(TrafficSection.GroundRay, mark);
+        return found ? hit.Point.Y : null;
+    }
+
+    /// <summary>
+    /// Moves the root only when its pose has changed: a vehicle standing in a queue would otherwise move its whole
+    /// model, driver and lamps to where they already are.
+    /// </summary>
+    static void SetPose(Car car, Vector3 position, Quaternion rotation)
+    {
+        var root = car.root!;
+        if (car.posed && car.posedAt == position && car.posedAs == rotation && root.LocalPosition == car.posedLocalAt
+            && root.LocalRotation == car.posedLocalAs)
+            return;
+        root.SetWorldPose(position, rotation);
+        (car.posed, car.posedAt, car.posedAs) = (true, position, rotation);
+        (car.posedLocalAt, car.posedLocalAs) = (root.LocalPosition, root.LocalRotation);
+    }
+
+    /// <summary>m round a vehicle within which the camera's view counts as seeing its wheels.</summary>
+    static float WheelViewPad(Car car) => 2f * MathF.Max(car.bounds.Extents.X, car.bounds.Extents.Z) + WheelViewMargin;
 
     static Quaternion Attitude(float heading, float roll) =>
         Angles.Yaw(heading) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * Scalar.RadiansPerDegree);
@@ -130,7 +169,11 @@ public sealed class TrafficPose(PhysicsWorld physics, TrafficView view, Action<C
         car.roll = Scalar.Approach(car.roll, lean, LeanRate * dt);
     }
 
-    static void TurnWheels(Car car, float yawRate, float dt)
+    /// <summary>
+    /// Works out the wheels' spin and steering every frame, and turns the nodes only when they show something new to
+    /// a camera that may see them; unseen, they catch up as soon as they come into view.
+    /// </summary>
+    static void TurnWheels(Car car, float yawRate, float dt, bool unseen)
     {
         var wheelBase = MathF.Max(2f, 0.6f * 2f * car.bounds.Extents.Z);
         var target = car.speed > 0.5f
@@ -139,6 +182,9 @@ public sealed class TrafficPose(PhysicsWorld physics, TrafficView view, Action<C
             : 0f;
         car.steer = Scalar.Approach(car.steer, target, SteerRate * dt);
         car.spin = (car.spin + car.speed * dt / car.wheelRadius * Scalar.DegreesPerRadian) % 360f;
+        if (unseen || (car.wheelsTurned && car.turnedSpin == car.spin && car.turnedSteer == car.steer))
+            return;
+        (car.wheelsTurned, car.turnedSpin, car.turnedSteer) = (true, car.spin, car.steer);
 
         var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, car.spin * Scalar.RadiansPerDegree);
         var steer = Angles.Yaw(car.steer);

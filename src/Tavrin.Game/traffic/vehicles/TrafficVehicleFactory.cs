@@ -37,10 +37,56 @@ public sealed class TrafficVehicleFactory(Node parent, List<Car> cars, RandomStr
     static readonly string?[] CarWheels = ["Wheel_FL", "Wheel_FR", "Wheel_RL", "Wheel_RR"];
     static readonly string?[] BikeWheels = ["Wheel_Front", null, "Wheel_Rear", null];
 
+    /// <summary>
+    /// Driver figures seated at most in one frame. A figure costs most of a vehicle's building, and a pass of the
+    /// population may build a dozen vehicles at once; the others' drivers take their seats in the frames after, out of
+    /// sight, since vehicles only ever appear where nobody is looking.
+    /// </summary>
+    public const int DriversPerFrame = 2;
+
     /// <summary>The next car model slot to build.</summary>
     public int modelCursor;
 
+    readonly Queue<WaitingDriver> waitingDrivers = new();
+    int driversThisFrame;
+
+    /// <summary>Drivers chosen and not yet seated, in the order their vehicles were built.</summary>
+    public int WaitingDrivers => waitingDrivers.Count;
+
+    /// <summary>Starts a frame's allowance of drivers, and seats those that have waited, oldest first.</summary>
+    public void BeginFrame()
+    {
+        driversThisFrame = 0;
+        while (waitingDrivers.Count > 0 && driversThisFrame < DriversPerFrame)
+        {
+            var waiting = waitingDrivers.Dequeue();
+            if (!waiting.Car.root.IsLive())
+                continue;
+            SeatDriver(waiting);
+            if (waiting.Car.driver is not { } figure)
+                continue;
+            // As the vehicle itself was: the figure goes with the near model and lies on the traffic layer.
+            VehiclePresentationKit.AddToNearLevel(waiting.Car.root!, figure.Node);
+            foreach (var node in figure.Node.SelfAndDescendants())
+                node.Layer = TrafficLayers.Traffic;
+        }
+    }
+
     ResourceLibrary Resources => parent.Scene.Resources;
+
+    /// <summary>
+    /// Reads every model a vehicle may be built from, and its drivers, while the city is being built: reading one from
+    /// disk in the middle of play would hold up the frame that first needs it.
+    /// </summary>
+    public void Preload()
+    {
+        for (var slot = 0; slot < VehiclePresets.CarSlotCount; slot++)
+            TrafficModels.Load(Resources, TrafficModels.CarPath(slot));
+        foreach (var kind in (ReadOnlySpan<Kind>)[Kind.Rickshaw, Kind.Truck, Kind.Bike])
+            TrafficModels.Load(Resources, TrafficModels.PathOf(kind));
+        foreach (var figure in TrafficModels.DriverPeople)
+            TrafficModels.Load(Resources, figure);
+    }
 
     /// <summary>A new inactive vehicle in the pool, or none when not even a car model loads.</summary>
     public Car? CreateCar(Kind kind)
@@ -71,8 +117,11 @@ public sealed class TrafficVehicleFactory(Node parent, List<Car> cars, RandomStr
         var figure = TrafficModels.DriverPeople[rng.Range(0, TrafficModels.DriverPeople.Count)];
         var car = new Car { root = root, kind = kind, modelIndex = modelIndex };
         var seat = Seat(car, bounds, out var gripA, out var gripB);
-        car.driver = LiveDriver.Create(figure, root, seat, 1f / k, kind == Kind.Bike, gripA, gripB)
-            ?? LiveDriver.Create(TrafficModels.DriverPeople[0], root, seat, 1f / k, kind == Kind.Bike, gripA, gripB);
+        var driver = new WaitingDriver(car, figure, seat, 1f / k, gripA, gripB);
+        if (waitingDrivers.Count == 0 && driversThisFrame < DriversPerFrame)
+            SeatDriver(driver);
+        else
+            waitingDrivers.Enqueue(driver);
         AddHitbox(root, bounds, k);
 
         car.bounds = new Bounds(bounds.Min * k, bounds.Max * k);
@@ -91,6 +140,18 @@ public sealed class TrafficVehicleFactory(Node parent, List<Car> cars, RandomStr
         root.SetActive(false);
         cars.Add(car);
         return car;
+    }
+
+    /// <summary>
+    /// The figure chosen, else the first of the drivers; a vehicle drives on without one when neither loads.
+    /// </summary>
+    void SeatDriver(WaitingDriver waiting)
+    {
+        var (car, figure, seat, scale, gripA, gripB) = waiting;
+        var bike = car.kind == Kind.Bike;
+        car.driver = LiveDriver.Create(figure, car.root!, seat, scale, bike, gripA, gripB)
+            ?? LiveDriver.Create(TrafficModels.DriverPeople[0], car.root!, seat, scale, bike, gripA, gripB);
+        driversThisFrame++;
     }
 
     Model? NextCarModel(out int slot)

@@ -132,4 +132,34 @@ public sealed class DrivingTests
         Assert.Equal(0f, farAhead.yieldFor);
         Assert.Equal(0f, oncoming.yieldFor);
     }
+
+    [Theory]
+    // Facing south on the north arm 3 m up, the other stands 1.74 m east of the crossing and 0.7 m off the line a
+    // vehicle keeps going east: it stops short.
+    [InlineData(2, 3f, -1, true)]
+    // Standing on the south arm, 5 m off that line, it is no hindrance.
+    [InlineData(1, 97f, -1, false)]
+    public void A_vehicle_stops_for_one_standing_across_its_way_on_another_road_and_not_for_one_beside_it(
+        int otherRoute, float otherS, int otherDir, bool stops)
+    {
+        using var harness = new TrafficHarness(Crossroads(), configure: TrafficHarness.NoSpawning);
+        var other = Drive(harness, otherRoute, otherS, otherDir, Profile.Normal);
+        (other.cruise, other.speed) = (0f, 0f);
+        // From 12 m west of the crossing, eastward at 6 m/s.
+        var car = Drive(harness, 0, 88f, 1, Profile.Normal);
+        (car.cruise, car.speed) = (6f, 6f);
+
+        harness.Host.Run(4);
+
+        var ahead = other.root!.Position.X - car.root!.Position.X;
+        if (stops)
+        {
+            // It stops once the gap between the two, less 45 % of their lengths, falls below its gap and 1.5 m.
+            Assert.Equal(0f, car.speed);
+            Assert.InRange(ahead, 0.5f, 9.5f);
+        }
+        else
+            Assert.True(car.root.Position.X > 10f, $"stood at x = {car.root.Position.X}");
+        Assert.Equal(0f, other.speed);
+    }
 }

@@ -119,4 +119,25 @@ public sealed class PopulationTests
         Assert.True(seen.active);
         Assert.False(farther.active);
     }
+
+    [Fact]
+    public void The_players_walking_figure_is_followed_and_found_again_when_a_new_one_is_made()
+    {
+        using var host = new HeadlessHost();
+        host.Load("players", _ => { });
+        var scene = host.Scene;
+        var players = new TrafficPlayers();
+        var first = scene.CreateNode(TrafficPlayers.WalkerName, active: false);
+
+        players.Refresh(scene, 0f);
+        Assert.Same(first, players.playerWalker);
+
+        // Gone and made again, it is found at the next look 1.5 s on, not before.
+        first.Destroy(immediate: true);
+        var second = scene.CreateNode(TrafficPlayers.WalkerName);
+        players.Refresh(scene, 1f);
+        Assert.Same(first, players.playerWalker);
+        players.Refresh(scene, 1.5f);
+        Assert.Same(second, players.playerWalker);
+    }
 }

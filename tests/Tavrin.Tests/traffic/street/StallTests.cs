@@ -72,6 +72,41 @@ public sealed class StallTests
         Assert.Equal(2 * stalls.Count, town.StreetLife.vendors.Count);
     }
 
+    [Fact]
+    public void A_figure_out_of_the_cameras_sight_holds_still_and_shows_the_motion_of_the_moment_it_is_seen()
+    {
+        using var host = new HeadlessHost();
+        host.Load("stall figures", _ => { });
+        var scene = host.Scene;
+        var camera = scene.CreateNode("Camera").Add(new Camera());
+        VendorNpc Figure(float z)
+        {
+            var visual = scene.CreateNode("Vendor");
+            visual.Position = new Vector3(0f, 0f, z);
+            return new VendorNpc { visual = visual, armR = visual.CreateChild("ArmR"), rest = Quaternion.Identity };
+        }
+        List<VendorNpc> figures = [Figure(20f), Figure(-20f)];
+        var view = new CrowdView();
+
+        // Looking north: the right arm swings 22 degrees round a rest of −28: 22 sin(2.2 t) − 28 at t = 1 s.
+        view.Refresh(scene);
+        VendorMotion.Step(figures, 1f, view);
+        Assert.Equal(-10.213f, ArmDegrees(figures[0]), 2);
+        Assert.Equal(Quaternion.Identity, figures[1].armR!.LocalRotation);
+
+        // Turned south at t = 2 s, the camera sees the other at once where its swing is then.
+        camera.Node.Rotation = Angles.Yaw(180f);
+        view.Refresh(scene);
+        VendorMotion.Step(figures, 2f, view);
+        Assert.Equal(-48.935f, ArmDegrees(figures[1]), 2);
+    }
+
+    static float ArmDegrees(VendorNpc figure)
+    {
+        var rotation = figure.armR!.LocalRotation;
+        return 2f * MathF.Atan2(rotation.X, rotation.W) * Scalar.DegreesPerRadian;
+    }
+
     /// <summary>The town's stalls stand by the streets at ±120 m, which run east and north.</summary>
     static float DistanceFromRoad(Vector3 p) =>
         MathF.Min(MathF.Abs(MathF.Abs(p.X) - 120f), MathF.Abs(MathF.Abs(p.Z) - 120f));

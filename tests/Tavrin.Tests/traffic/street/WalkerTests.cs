@@ -56,6 +56,26 @@ public sealed class WalkerTests : IDisposable
     }
 
     [Fact]
+    public void A_walker_in_a_group_that_is_moved_and_turned_walks_as_it_would_at_the_top_of_the_scene()
+    {
+        var routes = new StraightRoutes(100f);
+        var group = host.Scene.CreateNode("Walkers");
+        group.SetWorldPose(new Vector3(40f, 1f, -30f), Angles.Yaw(35f));
+        var alone = WalkerAt(20f, 1);
+        var grouped = WalkerAt(20f, 1);
+        grouped.root!.SetParent(group, keepWorldPose: true);
+        for (var frame = 0; frame < 90; frame++)
+        {
+            var space = WalkerSpace.Of(group);
+            WalkerMotion.Walk(ref alone, 1f / 60f, frame / 60f, routes, ground);
+            WalkerMotion.Walk(ref grouped, 1f / 60f, frame / 60f, routes, ground, space: space);
+        }
+        Assert.Equal(alone.rs, grouped.rs);
+        Assert.True(Vector3.Distance(alone.root!.Position, grouped.root!.Position) < 1e-3f);
+        Assert.True(MathF.Abs(Quaternion.Dot(alone.root.Rotation, grouped.root.Rotation)) > 0.99999f);
+    }
+
+    [Fact]
     public void A_walker_at_a_dead_end_turns_back_on_the_same_pavement()
     {
         var routes = new StraightRoutes(100f);

@@ -43,4 +43,49 @@ public sealed class PoseTests
         harness.Traffic.Place(car, 0f);
         Assert.Equal(90f - 18.435f, car.heading, 2);
     }
+
+    [Fact]
+    public void A_standing_vehicle_moved_by_hand_is_put_back_on_its_lane_at_the_next_frame()
+    {
+        using var harness = new TrafficHarness(Of(Road("residential", 6, (-100, 0), (100, 0))),
+            configure: TrafficHarness.NoSpawning);
+        var car = harness.Traffic.Activate(harness.Route(0), 50f, 1)!;
+        (car.cruise, car.speed) = (0f, 0f);
+        harness.Host.Step(3);
+
+        car.root!.Position = new Vector3(3, 4, 5);
+        harness.Host.Step();
+
+        // Facing +x, keeping left: 0.58 of the 3 m half width toward +z, on the road's height.
+        Assert.Equal(new Vector3(-50, 0.055f + car.groundOffset, 1.74f), car.root.Position);
+    }
+
+    [Fact]
+    public void Wheels_show_the_distance_rolled_once_the_camera_turns_to_them()
+    {
+        Camera? camera = null;
+        using var harness = new TrafficHarness(Of(Road("residential", 6, (-100, 0), (100, 0))), scene =>
+        {
+            // 30 m south of the road, looking south, away from it.
+            var node = scene.CreateNode("Camera");
+            node.SetWorldPose(new Vector3(0, 2, -30), Angles.Yaw(180f));
+            camera = node.Add(new Camera());
+        }, TrafficHarness.NoSpawning);
+        var car = harness.Traffic.Activate(harness.Route(0), 90f, 1)!;
+        (car.cruise, car.speed) = (5f, 5f);
+        var wheel = car.wheels[2]!;
+        var rest = wheel.LocalRotation;
+
+        harness.Host.Run(0.5);
+        Assert.Equal(rest, wheel.LocalRotation);
+
+        camera!.Node.Rotation = Quaternion.Identity;
+        var s = car.s;
+        harness.Host.Step();
+        // A rear wheel is never steered: it has turned about its axle by the distance rolled over its radius.
+        var rolled = (car.s - 90f) / car.wheelRadius * Scalar.DegreesPerRadian % 360f;
+        var shown = Quaternion.CreateFromAxisAngle(Vector3.UnitX, rolled * Scalar.RadiansPerDegree) * car.wheelBase[2];
+        Assert.True(MathF.Abs(Quaternion.Dot(shown, wheel.LocalRotation)) > 0.9999f);
+        Assert.True(car.s > s);
+    }
 }

@@ -77,4 +77,27 @@ public sealed class VehicleBuildTests
         Assert.Equal(7f, bike.roll, 4);
         Assert.Equal(7f, bike.root.EulerAngles.Z, 2);
     }
+
+    [Fact]
+    public void A_batch_of_vehicles_gets_two_drivers_a_frame_and_the_rest_are_seated_in_the_frames_after()
+    {
+        using var harness = new TrafficHarness(Of(Road("residential", 6, (-100, 0), (100, 0))),
+            configure: TrafficHarness.NoSpawning);
+        var traffic = harness.Traffic;
+        var batch = Enumerable.Range(0, 5).Select(_ => traffic.CreateCar(Kind.Car)!).ToList();
+        bool[] Seated() => [.. batch.Select(car => car.driver is not null)];
+
+        Assert.Equal([true, true, false, false, false], Seated());
+        harness.Host.Step();
+        Assert.Equal([true, true, true, true, false], Seated());
+        harness.Host.Step();
+        Assert.All(Seated(), Assert.True);
+
+        // A driver seated late is in its vehicle like one seated at once: on the traffic layer, with the near model.
+        var late = batch[3];
+        Assert.All(late.driver!.Node.SelfAndDescendants(), node => Assert.Equal(TrafficLayers.Traffic, node.Layer));
+        if (late.root!.Get<LodGroup>() is { } lod)
+            Assert.Contains(late.driver.Renderers[0], lod.Levels[0].Views);
+        Assert.Same(late.root, late.driver.Node.Parent);
+    }
 }

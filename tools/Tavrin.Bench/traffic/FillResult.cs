@@ -1,0 +1,23 @@
+namespace Tavrin.Bench.Traffic;
+
+/// <summary>The frames after a change of tier in which traffic built vehicles or street life made walkers.</summary>
+public sealed class FillResult
+{
+    public int BuildingFrames { get; set; }
+
+    public int VehiclesBuilt { get; set; }
+
+    public int WalkersMade { get; set; }
+
+    /// <summary>
+    /// The traffic's time in its costliest frame that built vehicles, how many, and the whole game's step then, ms.
+    /// </summary>
+    public (double Milliseconds, int Built, double FrameMilliseconds) LongestVehicles { get; set; }
+
+    /// <summary>Street life's time in its costliest frame that made walkers, how many, and the step, ms.</summary>
+    public (double Milliseconds, int Built, double FrameMilliseconds) LongestWalkers { get; set; }
+
+    public int PoolVehicles { get; set; }
+
+    public int PoolWalkers { get; set; }
+}

@@ -1,0 +1,221 @@
+using System.CommandLine;
+using System.Diagnostics;
+using Tavrin.Bench.Speed;
+using Tavrin.Desktop.Window;
+using Tavrin.Input;
+using Tavrin.Physics;
+using Tavrin.Scenes;
+using Tavrin.UI;
+using Tavrin.Visuals;
+using Tavrin.World;
+
+namespace Tavrin.Bench.Traffic;
+
+/// <summary>
+/// Plays the city scene headless with the player in the middle of town, driving the town route or parked at the
+/// start, and says where traffic and street life spend their frames at tiers 2 and 3, what they allocate once their
+/// pools are full, and how long the frames are in which their vehicles are being built.
+/// </summary>
+public sealed class TrafficCommand : IBenchCommand
+{
+    public const int Width = 1600;
+    public const int Height = 900;
+
+    /// <summary>The tiers measured: the usual one and the densest.</summary>
+    static readonly int[] Tiers = [2, 3];
+
+    /// <summary>Time watched for vehicles being built after each change of tier, the first included, s.</summary>
+    const double FillSeconds = 8;
+
+    /// <summary>Played and not counted before each tier's measure, so that both pools are full, s.</summary>
+    const double WarmSeconds = 12;
+
+    /// <summary>A city that has not come to life after this many frames has no traffic.</summary>
+    const int MaxStartFrames = 600;
+
+    public Command Create()
+    {
+        var seconds = new Option<double>("--seconds")
+        {
+            Description = "Seconds of game time measured at each tier.",
+            DefaultValueFactory = _ => 30,
+        };
+        var park = new Option<bool>("--park")
+        {
+            Description = "Leaves the player's car parked at the start instead of driving the town route.",
+        };
+        var trace = new Option<string?>("--trace")
+        {
+            Description = "A file to write every vehicle's and walker's state to, now and then, for comparing runs.",
+        };
+        var command = new Command("traffic", "Prints where traffic and street life spend a frame at tiers 2 and 3.")
+        {
+            seconds,
+            park,
+            trace,
+        };
+        command.SetAction(parsed => Run(parsed.GetValue(seconds), parsed.GetValue(park), parsed.GetValue(trace)));
+        return command;
+    }
+
+    static int Run(double seconds, bool park, string? tracePath)
+    {
+        HeapTuning.Apply();
+        using var host = new HeadlessHost(new RuntimeOptions
+        {
+            ResourceFolder = AppContext.BaseDirectory,
+            Platform = new Platform { ScreenWidth = Width, ScreenHeight = Height },
+        })
+        { FailOnCallbackException = false };
+        host.Load(CityScene.Name, scene =>
+            SceneCatalog.Build(CityScene.Name, scene,
+                new SceneOptions { LanAddress = StartupProbe.LoopbackBroadcast }));
+        var scene = host.Scene;
+        ZidevazuvTraffic? traffic = null;
+        for (var frame = 0; frame < MaxStartFrames && traffic is null; frame++)
+        {
+            host.Step();
+            traffic = scene.Find<ZidevazuvTraffic>();
+        }
+        var street = scene.Find<ZidevazuvStreetLife>();
+        var car = scene.Find<VehiclePhysicsController>();
+        var hud = scene.Find<VehicleHUD>();
+        var builder = scene.Find<ZidevazuvMapBuilder>();
+        if (traffic is null || street is null || car is null || hud is null || builder is null)
+        {
+            Console.Error.WriteLine("The city scene has no traffic, street life, player's car, HUD or city.");
+            return 4;
+        }
+        var driver = park ? null : Driver(host, car, builder);
+        var start = (car.Node.Position, car.Node.Rotation);
+        traffic.Meter.On = street.Meter.On = true;
+        using var traceFile = tracePath is null ? null : new StreamWriter(tracePath);
+        var trace = traceFile is null ? null : new TrafficTrace(traceFile);
+        void Step()
+        {
+            host.Step();
+            trace?.Frame(traffic, street);
+        }
+        var output = Console.Out;
+        output.WriteLine(park ? "Parked at the start." : "Driving the town route.");
+        foreach (var tier in Tiers)
+        {
+            hud.SetQualityTier(tier);
+            var fill = Fill(host, traffic, street, driver, start, Step);
+            Play(host, driver, start, WarmSeconds - FillSeconds, Step);
+            var costs = new ComponentCosts { Counting = true };
+            scene.CallTimer = costs;
+            traffic.Meter.Reset();
+            street.Meter.Reset();
+            var frames = (int)Math.Ceiling(seconds / HeadlessHost.DefaultFrameSeconds);
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var longest = 0.0;
+            var poolAtStart = traffic.cars.Count;
+            var steady = new SteadyAllocation();
+            Play(host, driver, start, seconds, () =>
+            {
+                var before = Own(traffic, street);
+                var pools = Pools(traffic, street);
+                var allocated = Allocated(traffic, street);
+                Step();
+                longest = Math.Max(longest, Own(traffic, street) - before);
+                steady.Add(Allocated(traffic, street) - allocated, pools == Pools(traffic, street));
+            });
+            costs.Frames = frames;
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            scene.CallTimer = null;
+            new TrafficReport(tier, frames, traffic, street, costs, bytes, fill, longest, poolAtStart, steady)
+                .Print(output);
+        }
+        var errors = host.Runtime.Log.Entries.Count(entry => entry.Level == LogLevel.Error);
+        if (errors > 0)
+            output.WriteLine($"{errors} errors were logged.");
+        return errors == 0 ? 0 : 1;
+    }
+
+    /// <summary>Traffic's and street life's time so far, ms.</summary>
+    static double Own(ZidevazuvTraffic traffic, ZidevazuvStreetLife street) =>
+        traffic.Meter.Milliseconds(TrafficSection.TrafficFrame) + street.Meter.Milliseconds(TrafficSection.StreetFrame);
+
+    /// <summary>Bytes traffic and street life have allocated in their frames so far.</summary>
+    static long Allocated(ZidevazuvTraffic traffic, ZidevazuvStreetLife street) =>
+        traffic.Meter.Bytes(TrafficSection.TrafficFrame) + street.Meter.Bytes(TrafficSection.StreetFrame);
+
+    /// <summary>
+    /// What is built and what is on: vehicles, walkers and waiting drivers built, and which vehicles and walkers are
+    /// active, summed by their places in the pools.
+    /// </summary>
+    static (int, int, int, long, long) Pools(ZidevazuvTraffic traffic, ZidevazuvStreetLife street) =>
+        (traffic.cars.Count, street.Walkers.Count, traffic.WaitingDrivers,
+            traffic.cars.Select((car, i) => car.active ? i + 1L : 0L).Sum(),
+            street.Walkers.Select((walker, i) => walker.active ? i + 1L : 0L).Sum());
+
+    static RouteDriver? Driver(HeadlessHost host, VehiclePhysicsController car, ZidevazuvMapBuilder builder)
+    {
+        var spawn = car.Node.Position;
+        var route = TownRoute.From(builder.Roads, new Vector2(spawn.X, spawn.Z), out var failure);
+        if (route is null)
+        {
+            Console.Error.WriteLine($"No route through the town ({failure}); the car stays parked.");
+            return null;
+        }
+        return new RouteDriver(route, host, car, car.Node.Get<VehicleInputRouter>()!);
+    }
+
+    /// <summary>
+    /// Plays while the pools fill after a change of tier, and finds the longest frame of those in which vehicles or
+    /// walkers were built.
+    /// </summary>
+    static FillResult Fill(HeadlessHost host, ZidevazuvTraffic traffic, ZidevazuvStreetLife street,
+        RouteDriver? driver, (Vector3 Position, Quaternion Rotation) start, Action step)
+    {
+        var result = new FillResult();
+        var frames = (int)Math.Ceiling(FillSeconds / HeadlessHost.DefaultFrameSeconds);
+        for (var frame = 0; frame < frames; frame++)
+        {
+            var (vehicles, walkers) = (traffic.cars.Count, street.Walkers.Count);
+            var trafficBefore = traffic.Meter.Milliseconds(TrafficSection.TrafficFrame);
+            var streetBefore = street.Meter.Milliseconds(TrafficSection.StreetFrame);
+            Steer(host, driver, start);
+            var clock = Stopwatch.GetTimestamp();
+            step();
+            var whole = Stopwatch.GetElapsedTime(clock).TotalMilliseconds;
+            var built = traffic.cars.Count - vehicles;
+            var made = street.Walkers.Count - walkers;
+            if (built == 0 && made == 0)
+                continue;
+            result.BuildingFrames++;
+            result.VehiclesBuilt += built;
+            result.WalkersMade += made;
+            var vehicleMs = traffic.Meter.Milliseconds(TrafficSection.TrafficFrame) - trafficBefore;
+            var walkerMs = street.Meter.Milliseconds(TrafficSection.StreetFrame) - streetBefore;
+            if (built > 0 && vehicleMs > result.LongestVehicles.Milliseconds)
+                result.LongestVehicles = (vehicleMs, built, whole);
+            if (made > 0 && walkerMs > result.LongestWalkers.Milliseconds)
+                result.LongestWalkers = (walkerMs, made, whole);
+        }
+        result.PoolVehicles = traffic.cars.Count;
+        result.PoolWalkers = street.Walkers.Count;
+        return result;
+    }
+
+    static void Play(HeadlessHost host, RouteDriver? driver, (Vector3, Quaternion) start, double seconds, Action step)
+    {
+        var frames = (int)Math.Ceiling(seconds / HeadlessHost.DefaultFrameSeconds);
+        for (var frame = 0; frame < frames; frame++)
+        {
+            Steer(host, driver, start);
+            step();
+        }
+    }
+
+    /// <summary>Keeps the car driving round the town route, starting it again from the start at its end.</summary>
+    static void Steer(HeadlessHost host, RouteDriver? driver, (Vector3 Position, Quaternion Rotation) start)
+    {
+        if (driver is null)
+            return;
+        if (driver.Arrived)
+            driver.Restart(start.Position, start.Rotation);
+        driver.Steer((float)HeadlessHost.DefaultFrameSeconds);
+    }
+}

@@ -83,8 +83,8 @@ public sealed class WalkingTests
     }
 
     [Theory]
-    [InlineData(4f, 0f)] // the ground is still within the probe's 4.8 m below the feet
-    [InlineData(6f, 6f)] // nothing within reach: the walker keeps its height
+    [InlineData(4f, 0f)] // the ground is still within the probe's 4.8 m below the feet: the walker steps down
+    [InlineData(6f, 6f)] // nothing within reach: the walker stops at the edge instead of walking on air
     public void Walking_off_a_ledge_follows_a_drop_only_as_deep_as_the_probe_reaches(float ledgeHeight,
         float heightAfter)
     {
@@ -100,8 +100,33 @@ public sealed class WalkingTests
         world.Host.Run(1.0);
         Assert.Equal(ledgeHeight, world.Walker.Position.Y, 3);
         world.Host.Run(2.0);
-        Assert.True(world.Walker.Position.Z > 56f);
         Assert.Equal(heightAfter, world.Walker.Position.Y, 3);
+        if (heightAfter == 0f)
+            Assert.True(world.Walker.Position.Z > 56f);
+        else
+            Assert.InRange(world.Walker.Position.Z, 54.5f, 55f);
+    }
+
+    [Fact]
+    public void A_walker_in_a_ditch_deeper_than_a_step_stays_in_it_and_never_walks_on_under_the_ground_beside_it()
+    {
+        using var world = new GameplayWorld(withRig: false, addToScene: scene =>
+        {
+            // The ditch's bed 2 m down, and beside it ground whose top is above where the probe starts.
+            var bed = scene.CreateNode("Bed");
+            bed.Position = new Vector3(0, -3f, 46f);
+            bed.Add(new BoxCollider { Size = new Vector3(10f, 2f, 12f) });
+            var bank = scene.CreateNode("Bank");
+            bank.Position = new Vector3(0, -5f, 72f);
+            bank.Add(new BoxCollider { Size = new Vector3(10f, 10f, 40f) });
+        });
+        world.PressF();
+        world.Walker.Position = new Vector3(0, -2f, 46f);
+        world.Foot.SetFootMoveInput(0f, 1f);
+        world.Host.Run(3.0);
+
+        Assert.Equal(-2f, world.Walker.Position.Y, 3);
+        Assert.InRange(world.Walker.Position.Z, 51.5f, 52f);
     }
 
     [Fact]

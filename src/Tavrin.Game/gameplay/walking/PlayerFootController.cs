@@ -211,7 +211,10 @@ public sealed class PlayerFootController : Component, IWalkingState
         direction = Vector3.Normalize(direction);
         var step = dt * m * WalkerMotion.Speed(footSprinting);
         var position = walker.Position + direction * step;
-        position.Y = WalkerGroundY(position with { Y = walker.Position.Y }, walker.Position.Y);
+        // A step onto nothing the probe can reach is not taken: over a deep drop the walker would walk on air, and
+        // out of a canal's bed it would walk on under the fields, whose top lies above the probe's start.
+        if (!TryWalkerGround(position with { Y = walker.Position.Y }, walker.Position.Y, out position.Y))
+            position = walker.Position;
         var facing = Angles.LookRotation(direction, Vector3.UnitY);
         walker.SetWorldPose(position, Angles.Slerp(walker.Rotation, facing, dt * WalkerMotion.TurnRatePerSecond));
     }
@@ -266,19 +269,26 @@ public sealed class PlayerFootController : Component, IWalkingState
     /// The ground under a point: the highest surface within the probe that is not a vehicle's body and not more than
     /// a step above the walker's height; the present height where there is none. Nothing blocks the walker.
     /// </summary>
-    public float WalkerGroundY(Vector3 at, float currentY)
+    public float WalkerGroundY(Vector3 at, float currentY) =>
+        TryWalkerGround(at, currentY, out var ground) ? ground : currentY;
+
+    /// <summary>The ground under a point as <see cref="WalkerGroundY"/> finds it, or false where there is none.</summary>
+    bool TryWalkerGround(Vector3 at, float currentY, out float ground)
     {
         var count = Scene.Physics.RaycastAll(at + new Vector3(0, ProbeRiseMetres, 0), -Vector3.UnitY,
             ProbeLengthMetres, walkHits, LayerMask.AllExcept(TrafficLayer));
-        var best = float.NegativeInfinity;
+        ground = float.NegativeInfinity;
         for (var i = 0; i < count; i++)
         {
             ref var hit = ref walkHits[i];
             if (hit.Body is not null || hit.Point.Y > currentY + StepUpMetres)
                 continue;
-            best = MathF.Max(best, hit.Point.Y);
+            ground = MathF.Max(ground, hit.Point.Y);
         }
-        return float.IsNegativeInfinity(best) ? currentY : best;
+        if (!float.IsNegativeInfinity(ground))
+            return true;
+        ground = currentY;
+        return false;
     }
 
     Camera? MainCamera()

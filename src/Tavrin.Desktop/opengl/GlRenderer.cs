@@ -70,6 +70,9 @@ public sealed class GlRenderer : IDisposable
 
     public FrameStats LastFrame { get; private set; }
 
+    /// <summary>Times the stages of every frame drawn while set, at the cost of waiting for the GPU after each.</summary>
+    public FrameProfile? Profile { get; set; }
+
     /// <summary>Frames go to a picture of their own size instead of the window, for tests and the bench.</summary>
     public bool Offscreen { get; set; }
 
@@ -91,8 +94,12 @@ public sealed class GlRenderer : IDisposable
     public void Render(Scene scene, int width, int height)
     {
         var settings = scene.Rendering;
+        var profile = Profile;
+        profile?.BeginFrame(gl);
+        var (textureUploads, meshUploads) = (textures.Uploads, meshes.Uploads);
         textures.Anisotropy = Math.Max(settings.Anisotropy, 1);
         var extra = RenderExtraCameras(scene);
+        profile?.Mark(RenderStage.CameraTextures);
         var main = MainCamera(scene);
         PassStats mainStats = default, shadowStats = default;
         var scale = Math.Clamp(settings.RenderScale, 0.25f, 2f);
@@ -102,10 +109,14 @@ public sealed class GlRenderer : IDisposable
         if (main is not null)
         {
             builder.Build(scene, main, pictureWidth / (float)pictureHeight, mainList);
+            profile?.Mark(RenderStage.DrawList);
+            drawer.Profile = profile;
             drawer.DrawShadows(mainList, shadowMap, settings);
+            profile?.Mark(RenderStage.Shadows);
             gl.BindFramebuffer(FramebufferTarget.Framebuffer, picture.DrawFramebuffer);
             gl.Viewport(0, 0, (uint)pictureWidth, (uint)pictureHeight);
             drawer.DrawCamera(mainList, shadowMap, settings);
+            drawer.Profile = null;
             mainStats = mainList.MainStats;
             shadowStats = mainList.ShadowStats;
         }
@@ -116,11 +127,21 @@ public sealed class GlRenderer : IDisposable
             gl.Clear(ClearBufferMask.ColorBufferBit);
         }
         picture.Resolve();
+        profile?.Mark(RenderStage.Resolve);
         Present(width, height, settings, main is not null);
+        profile?.Mark(RenderStage.Present);
         DrawOverlay(settings.Overlay, width, height);
+        profile?.Mark(RenderStage.Overlay);
         DrawScreenUi(scene, width, height);
         EndFrame();
+        profile?.Mark(RenderStage.EndFrame);
         LastFrame = new FrameStats(mainStats, shadowStats, extra, overlay.DrawCount);
+        if (profile is not null)
+        {
+            profile.TextureUploads += textures.Uploads - textureUploads;
+            profile.MeshUploads += meshes.Uploads - meshUploads;
+            profile.EndFrame();
+        }
     }
 
     Camera? MainCamera(Scene scene)
@@ -155,6 +176,8 @@ public sealed class GlRenderer : IDisposable
             gl.Viewport(0, 0, (uint)target.Width, (uint)target.Height);
             drawer.DrawCamera(extraList, extraShadowMap, scene.Rendering);
             stats += extraList.MainStats + extraList.ShadowStats;
+            if (Profile is not null)
+                Profile.CameraTextureDraws++;
             _ = texture;
         }
         return stats;
@@ -217,7 +240,9 @@ public sealed class GlRenderer : IDisposable
     {
         AddScreenUi(scene);
         AddScreenUi(scene.Runtime.Persistent);
+        Profile?.Mark(RenderStage.ScreenUiBuild);
         overlay.Flush(width, height);
+        Profile?.Mark(RenderStage.ScreenUiDraw);
     }
 
     void AddScreenUi(Scene source)

@@ -52,6 +52,9 @@ public sealed unsafe class SceneDrawer : IDisposable
 
     public uint EmptyVertexArray => emptyVertexArray;
 
+    /// <summary>Times the stages of the next pictures drawn; none draws without waiting.</summary>
+    internal FrameProfile? Profile { get; set; }
+
     public GlyphAtlas Atlas(FontStyle style)
     {
         if (!atlases.TryGetValue(style, out var atlas))
@@ -105,10 +108,12 @@ public sealed unsafe class SceneDrawer : IDisposable
         gl.DepthMask(true);
         gl.ClearDepth(0.0);
         gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+        Profile?.Mark(RenderStage.Clear);
         var sunDirection = list.Sun is { } sun ? sun.Node.Forward : new Vector3(0, -1, 0);
         var sunColor = list.Sun is { } lit ? Linear(lit.Color) * lit.Intensity : Vector3.Zero;
         if (camera.Background is null)
             DrawSky(pass, settings, sunDirection, sunColor);
+        Profile?.Mark(RenderStage.Sky);
 
         gl.Enable(EnableCap.DepthTest);
         // Reversed depth: nearer is larger.
@@ -117,18 +122,27 @@ public sealed unsafe class SceneDrawer : IDisposable
         world.Use();
         SetScene(list, map, settings, sunDirection, sunColor);
         UploadInstances(pass);
+        Profile?.Mark(RenderStage.SceneSetup);
         Material? current = null;
+        var blending = false;
         foreach (var batch in pass.Batches)
         {
             if (!ReferenceEquals(batch.Material, current))
             {
                 current = batch.Material;
+                if (current.IsBlended && !blending)
+                {
+                    blending = true;
+                    Profile?.Mark(RenderStage.Opaque);
+                }
                 SetMaterial(current);
             }
             DrawBatch(batch, world);
         }
+        Profile?.Mark(blending ? RenderStage.Blended : RenderStage.Opaque);
         DrawParticles(list);
         DrawTexts(list);
+        Profile?.Mark(RenderStage.Effects);
         gl.Disable(EnableCap.Blend);
         gl.DepthMask(true);
     }
@@ -271,6 +285,8 @@ public sealed unsafe class SceneDrawer : IDisposable
     {
         var gl = resources.GL;
         var instances = pass.Instances;
+        if (Profile is not null)
+            Profile.StreamedBytes += instances.Length * sizeof(InstanceData);
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, instanceBuffer);
         fixed (InstanceData* data = instances)
             gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(Math.Max(instances.Length, 1) * sizeof(InstanceData)),

@@ -30,6 +30,7 @@ public sealed class GlRenderer : IDisposable
     readonly PictureTarget picture;
     readonly OverlayPass overlay;
     readonly ShaderProgram present;
+    readonly ShaderProgram presentBlurred;
     readonly ScreenTarget offscreen;
 
     // Made once: a method group converted at every textured UI item allocated tens of kilobytes a frame.
@@ -61,6 +62,7 @@ public sealed class GlRenderer : IDisposable
         picture = new PictureTarget(Resources);
         overlay = new OverlayPass(Resources);
         present = new ShaderProgram(Resources, "fullscreen.vert.glsl", "present.frag.glsl");
+        presentBlurred = new ShaderProgram(Resources, "fullscreen.vert.glsl", "present.frag.glsl", ["MOTION_BLUR"]);
         offscreen = new ScreenTarget(Resources);
     }
 
@@ -115,7 +117,9 @@ public sealed class GlRenderer : IDisposable
             profile?.Mark(RenderStage.Shadows);
             gl.BindFramebuffer(FramebufferTarget.Framebuffer, picture.DrawFramebuffer);
             gl.Viewport(0, 0, (uint)pictureWidth, (uint)pictureHeight);
+            gl.Enable(EnableCap.FramebufferSrgb);
             drawer.DrawCamera(mainList, shadowMap, settings);
+            gl.Disable(EnableCap.FramebufferSrgb);
             drawer.Profile = null;
             mainStats = mainList.MainStats;
             shadowStats = mainList.ShadowStats;
@@ -123,10 +127,12 @@ public sealed class GlRenderer : IDisposable
         else
         {
             gl.BindFramebuffer(FramebufferTarget.Framebuffer, picture.DrawFramebuffer);
+            gl.Enable(EnableCap.FramebufferSrgb);
             gl.ClearColor(0.2f, 0.2f, 0.2f, 1);
             gl.Clear(ClearBufferMask.ColorBufferBit);
+            gl.Disable(EnableCap.FramebufferSrgb);
         }
-        picture.Resolve();
+        picture.Resolve(depth: BlursMotion(settings, main is not null));
         profile?.Mark(RenderStage.Resolve);
         Present(width, height, settings, main is not null);
         profile?.Mark(RenderStage.Present);
@@ -192,6 +198,11 @@ public sealed class GlRenderer : IDisposable
         return texture.Texture;
     }
 
+    /// <summary>Whether this frame's present smears the picture, which needs the picture's depth.</summary>
+    bool BlursMotion(RenderSettings settings, bool hasCamera) =>
+        hasCamera && settings.MotionBlur && previousViewProjection is not null
+        && Matrix4x4.Invert(mainList.Main.ViewProjection, out _);
+
     void Present(int width, int height, RenderSettings settings, bool hasCamera)
     {
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, ScreenFramebuffer(width, height));
@@ -199,22 +210,21 @@ public sealed class GlRenderer : IDisposable
         gl.Disable(EnableCap.DepthTest);
         gl.Disable(EnableCap.Blend);
         gl.Disable(EnableCap.CullFace);
-        present.Use();
-        present.Set("u_picture", 0);
-        present.Set("u_depth", 1);
+        var viewProjection = mainList.Main.ViewProjection;
+        var blur = BlursMotion(settings, hasCamera);
+        var program = blur ? presentBlurred : present;
+        program.Use();
+        program.Set("u_picture", 0);
         gl.ActiveTexture(TextureUnit.Texture0);
         gl.BindTexture(TextureTarget.Texture2D, picture.ColorTexture);
-        gl.ActiveTexture(TextureUnit.Texture1);
-        gl.BindTexture(TextureTarget.Texture2D, picture.DepthTexture);
-        var viewProjection = mainList.Main.ViewProjection;
-        var blur = hasCamera && settings.MotionBlur && previousViewProjection is not null
-            && Matrix4x4.Invert(viewProjection, out _);
-        present.Set("u_motionBlur", blur);
         if (blur)
         {
+            program.Set("u_depth", 1);
+            gl.ActiveTexture(TextureUnit.Texture1);
+            gl.BindTexture(TextureTarget.Texture2D, picture.DepthTexture);
             Matrix4x4.Invert(viewProjection, out var inverse);
-            present.Set("u_reproject", inverse * previousViewProjection!.Value);
-            present.Set("u_blurStrength", Math.Clamp(settings.MotionBlurStrength, 0, 1));
+            program.Set("u_reproject", inverse * previousViewProjection!.Value);
+            program.Set("u_blurStrength", Math.Clamp(settings.MotionBlurStrength, 0, 1));
         }
         previousViewProjection = hasCamera ? viewProjection : null;
         gl.BindVertexArray(drawer.EmptyVertexArray);
@@ -331,6 +341,7 @@ public sealed class GlRenderer : IDisposable
             texture.Dispose();
         cameraTextures.Clear();
         present.Dispose();
+        presentBlurred.Dispose();
         offscreen.Dispose();
         overlay.Dispose();
         picture.Dispose();

@@ -133,11 +133,17 @@ public sealed unsafe class SceneDrawer : IDisposable
         var gl = resources.GL;
         var pass = list.Main;
         var camera = list.Camera!;
-        var background = camera.Background is { } plain ? Linear(plain) : Linear(settings.FogColor);
-        gl.ClearColor(background.X, background.Y, background.Z, 1);
         gl.DepthMask(true);
         gl.ClearDepth(0.0);
-        gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+        // The sky covers every pixel the world leaves open, so only a plain background needs the colour cleared.
+        if (camera.Background is { } plain)
+        {
+            var background = Linear(plain);
+            gl.ClearColor(background.X, background.Y, background.Z, 1);
+            gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+        }
+        else
+            gl.Clear(ClearBufferMask.DepthBufferBit);
         Profile?.Mark(RenderStage.Clear);
 
         PrepareScene(list, map, settings);
@@ -152,7 +158,7 @@ public sealed unsafe class SceneDrawer : IDisposable
         var skyPending = true;
         foreach (var batch in pass.Batches)
         {
-            if (skyPending && batch.Material.IsBlended)
+            if (skyPending && !WritesDepth(batch.Material))
             {
                 skyPending = false;
                 FinishOpaque(pass, camera, settings);
@@ -176,6 +182,12 @@ public sealed unsafe class SceneDrawer : IDisposable
         gl.Disable(EnableCap.Blend);
         gl.DepthMask(true);
     }
+
+    /// <summary>
+    /// Whether a material's draws leave depth behind them. The sky must come before the first that does not, or it
+    /// would cover it; opaque draws after the sky still hide it, as the sky writes no depth.
+    /// </summary>
+    static bool WritesDepth(Material material) => !material.IsBlended && material.Shading != ShadingModel.Additive;
 
     /// <summary>The end of the opaque queue: the sky goes behind it, unless the camera has a plain background.</summary>
     void FinishOpaque(DrawPass pass, Camera camera, RenderSettings settings)

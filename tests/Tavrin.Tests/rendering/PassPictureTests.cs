@@ -120,11 +120,14 @@ public sealed class PassPictureTests(RenderFixture fixture) : IClassFixture<Rend
         Assert.True(seen.X < 0.999f, $"not clipped: {seen}");
     }
 
-    [Fact]
-    public void Camera_motion_blur_smears_edges_only_while_the_camera_moves()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void Camera_motion_blur_smears_edges_only_while_the_camera_moves(int samples)
     {
         using var host = Stage(scene =>
         {
+            scene.Rendering.Msaa = samples;
             scene.Rendering.MotionBlur = true;
             scene.Rendering.MotionBlurStrength = 1;
             Place(scene, Shapes.Quad(2, 2), Shapes.Unlit(Vector3.Zero), new Vector3(0, 0, 5));
@@ -139,6 +142,27 @@ public sealed class PassPictureTests(RenderFixture fixture) : IClassFixture<Rend
         camera.Position += new Vector3(0.3f, 0, 0);
         var moving = fixture.Offscreen.Take(host.Scene, Width, Height);
         Assert.True(Grey(moving) > Grey(still) + 20, $"{Grey(moving)} smeared pixels moving, {Grey(still)} still");
+    }
+
+    [Fact]
+    public void Multisampled_edges_are_averaged_in_linear_light()
+    {
+        using var host = Stage(scene =>
+        {
+            scene.Rendering.Msaa = 4;
+            scene.Find<Camera>()!.Background = Vector3.Zero;
+            var square = Place(scene, Shapes.Quad(3, 3), Shapes.Unlit(Vector3.One), new Vector3(0, 0, 5));
+            // Slanted, so that the edges cross pixels at every share of their four samples.
+            square.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);
+        });
+        if (Take(host) is not { } picture)
+            return;
+        // White tone maps to 0.804 in linear light. A quarter of it encodes to 0.48; averaged as encoded values a
+        // quarter-covered pixel would be 0.23.
+        var partial = picture.Count(0, 0, Width, Height, c => c.X is > 0.02f and < 0.88f);
+        var dark = picture.Count(0, 0, Width, Height, c => c.X is > 0.02f and < 0.4f);
+        Assert.True(partial > 20, $"{partial} smoothed pixels along the edges");
+        Assert.True(dark == 0, $"{dark} of them darker than a quarter of the light");
     }
 
     [Fact]

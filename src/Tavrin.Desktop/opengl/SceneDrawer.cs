@@ -420,10 +420,19 @@ public sealed unsafe class SceneDrawer : IDisposable
         if (batch.Skin is { } skin)
             SetBones(skin, program);
         var buffers = meshes.Get(batch.Mesh);
-        buffers.Bind(instanceBuffer, batch.FirstInstance);
-        resources.GL.DrawElementsInstanced(PrimitiveType.Triangles, (uint)batch.IndexCount,
-            DrawElementsType.UnsignedInt,
-            (void*)(batch.IndexStart * sizeof(int)), (uint)batch.InstanceCount);
+        var indices = (void*)(batch.IndexStart * sizeof(int));
+        if (capabilities.BaseInstance)
+        {
+            buffers.Bind(instanceBuffer, batch.FirstInstance, baseInstance: true);
+            resources.GL.DrawElementsInstancedBaseInstance(PrimitiveType.Triangles, (uint)batch.IndexCount,
+                DrawElementsType.UnsignedInt, indices, (uint)batch.InstanceCount, (uint)batch.FirstInstance);
+        }
+        else
+        {
+            buffers.Bind(instanceBuffer, batch.FirstInstance, baseInstance: false);
+            resources.GL.DrawElementsInstanced(PrimitiveType.Triangles, (uint)batch.IndexCount,
+                DrawElementsType.UnsignedInt, indices, (uint)batch.InstanceCount);
+        }
     }
 
     /// <summary>Poses the skeleton for this draw only: a figure nobody sees is never posed.</summary>

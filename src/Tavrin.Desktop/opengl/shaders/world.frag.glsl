@@ -125,11 +125,11 @@ float glossy(vec3 normal, vec3 halfway, vec2 gloss)
     return gloss.y * pow(max(dot(normal, halfway), 0.0), gloss.x);
 }
 
-// The sky seen in a surface: sharp when smooth, its average colour when rough.
-vec3 reflection(vec3 direction, float smoothness)
+// The sky seen in a surface, given the sky in the mirrored direction: sharp when smooth, its average when rough.
+vec3 reflection(vec3 sky, float smoothness)
 {
     vec3 average = (u_skyColor + u_fogColor) * 0.5;
-    return mix(average, skyRadiance(direction), smoothness * smoothness);
+    return mix(average, sky, smoothness * smoothness);
 }
 
 vec3 shade(vec3 albedo, vec3 normal)
@@ -161,9 +161,10 @@ vec3 shade(vec3 albedo, vec3 normal)
     vec3 skyLight = mix(u_groundColor * 0.4, skyAverage, skyAmount) * u_ambientIntensity + u_ambientColor;
 
     vec3 light = diffuseColor * (direct + skyLight) + f0 * direct * glossy(normal, halfway, u_gloss);
-    vec3 mirrored = reflect(-toEye, normal);
+    // The paint and its clear coat mirror the same sky.
+    vec3 mirroredSky = skyRadiance(reflect(-toEye, normal));
     // Reflections darken in the shade less than direct light does: the sky is all round.
-    light += fresnel * reflection(mirrored, u_smoothness) * u_ambientIntensity * mix(0.6, 1.0, shadow);
+    light += fresnel * reflection(mirroredSky, u_smoothness) * u_ambientIntensity * mix(0.6, 1.0, shadow);
 
 #ifdef POINT_LIGHT
     vec3 toPoint = u_pointPosition - v_world;
@@ -178,7 +179,7 @@ vec3 shade(vec3 albedo, vec3 normal)
 #ifdef CLEAR_COAT
     vec3 coat = schlick(vec3(0.04), facing, u_clearCoatSmoothness) * u_clearCoat;
     light = light * (1.0 - coat.g);
-    light += coat * reflection(mirrored, u_clearCoatSmoothness) * u_ambientIntensity * mix(0.5, 1.0, shadow);
+    light += coat * reflection(mirroredSky, u_clearCoatSmoothness) * u_ambientIntensity * mix(0.5, 1.0, shadow);
     light += u_clearCoat * 0.04 * direct * glossy(normal, halfway, u_clearCoatGloss);
 #endif
     return light;

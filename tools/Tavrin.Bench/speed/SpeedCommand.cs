@@ -216,6 +216,7 @@ public sealed class SpeedCommand : IBenchCommand
         var every = Math.Max(routeFrames / wanted, 1);
         var times = new FrameTimes(routeFrames / every + 1);
         long triangles = 0, draws = 0, threadBytes = 0, allBytes = 0;
+        var processorMilliseconds = 0.0;
         int maxTriangles = 0, maxDraws = 0;
         for (var frame = 0; !driver.Arrived && frame < MaxDriveFrames; frame++)
         {
@@ -226,9 +227,11 @@ public sealed class SpeedCommand : IBenchCommand
                 continue;
             }
             var (thread, all) = (GC.GetAllocatedBytesForCurrentThread(), GC.GetTotalAllocatedBytes());
+            var processor = Environment.CpuUsage.TotalTime;
             var begin = Stopwatch.GetTimestamp();
             var stats = DrawnFrame(host, renderer);
             times.Add(Stopwatch.GetElapsedTime(begin).TotalMilliseconds);
+            processorMilliseconds += (Environment.CpuUsage.TotalTime - processor).TotalMilliseconds;
             threadBytes += GC.GetAllocatedBytesForCurrentThread() - thread;
             allBytes += GC.GetTotalAllocatedBytes() - all;
             var frameTriangles = stats.Main.Triangles + stats.Shadow.Triangles + stats.ExtraCameras.Triangles;
@@ -240,7 +243,8 @@ public sealed class SpeedCommand : IBenchCommand
         }
         var count = Math.Max(times.Count, 1);
         return new TierResult(tier, times, triangles / (double)count, maxTriangles, draws / (double)count, maxDraws,
-            threadBytes / (double)count, allBytes / (double)count, driver.PutBacks, driver.Arrived);
+            threadBytes / (double)count, allBytes / (double)count, driver.PutBacks, driver.Arrived,
+            processorMilliseconds / count);
     }
 
     /// <summary>

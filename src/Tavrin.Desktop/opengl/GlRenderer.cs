@@ -100,8 +100,6 @@ public sealed class GlRenderer : IDisposable
         profile?.BeginFrame(gl);
         var (textureUploads, meshUploads) = (textures.Uploads, meshes.Uploads);
         textures.Anisotropy = Math.Max(settings.Anisotropy, 1);
-        var extra = RenderExtraCameras(scene);
-        profile?.Mark(RenderStage.CameraTextures);
         var main = MainCamera(scene);
         PassStats mainStats = default, shadowStats = default;
         var scale = Math.Clamp(settings.RenderScale, 0.25f, 2f);
@@ -114,7 +112,14 @@ public sealed class GlRenderer : IDisposable
             profile?.Mark(RenderStage.DrawList);
             drawer.Profile = profile;
             drawer.DrawShadows(mainList, shadowMap, settings);
+            drawer.Profile = null;
             profile?.Mark(RenderStage.Shadows);
+        }
+        var extra = RenderExtraCameras(scene, main is null ? null : mainList);
+        profile?.Mark(RenderStage.CameraTextures);
+        if (main is not null)
+        {
+            drawer.Profile = profile;
             gl.BindFramebuffer(FramebufferTarget.Framebuffer, picture.DrawFramebuffer);
             gl.Viewport(0, 0, (uint)pictureWidth, (uint)pictureHeight);
             gl.Enable(EnableCap.FramebufferSrgb);
@@ -166,7 +171,12 @@ public sealed class GlRenderer : IDisposable
         return fallback;
     }
 
-    PassStats RenderExtraCameras(Scene scene)
+    /// <summary>
+    /// Cameras that draw into textures. With a main camera they take its sun shadows, drawn already: a mirror a metre
+    /// from the main camera would see the same shadows, and drawing every caster again for a small picture costs as
+    /// much as the main camera's own shadows.
+    /// </summary>
+    PassStats RenderExtraCameras(Scene scene, SceneDrawList? mainShadows)
     {
         var stats = default(PassStats);
         cameras.Clear();
@@ -177,11 +187,20 @@ public sealed class GlRenderer : IDisposable
                 continue;
             var texture = CameraTextureFor(target);
             builder.Build(scene, camera, target.Width / (float)target.Height, extraList);
-            drawer.DrawShadows(extraList, extraShadowMap, scene.Rendering);
+            if (mainShadows is null)
+                drawer.DrawShadows(extraList, extraShadowMap, scene.Rendering);
             gl.BindFramebuffer(FramebufferTarget.Framebuffer, cameraTextures[target].Framebuffer);
             gl.Viewport(0, 0, (uint)target.Width, (uint)target.Height);
-            drawer.DrawCamera(extraList, extraShadowMap, scene.Rendering);
-            stats += extraList.MainStats + extraList.ShadowStats;
+            if (mainShadows is null)
+            {
+                drawer.DrawCamera(extraList, extraShadowMap, scene.Rendering);
+                stats += extraList.MainStats + extraList.ShadowStats;
+            }
+            else
+            {
+                drawer.DrawCamera(extraList, shadowMap, scene.Rendering, mainShadows);
+                stats += extraList.MainStats;
+            }
             if (Profile is not null)
                 Profile.CameraTextureDraws++;
             _ = texture;

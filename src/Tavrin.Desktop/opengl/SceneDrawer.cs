@@ -39,6 +39,7 @@ public sealed unsafe class SceneDrawer : IDisposable
     // The pass being drawn: its number tells programs whether they hold its scene uniforms.
     int scenePass;
     SceneDrawList? sceneList;
+    SceneDrawList? shadowList;
     RenderSettings? sceneSettings;
     int shadowResolution;
     Vector3 sunDirection;
@@ -128,7 +129,9 @@ public sealed unsafe class SceneDrawer : IDisposable
     /// Draws the camera's picture into the bound framebuffer, which must already be sized and viewported: the opaque
     /// queue, then the sky into what it left uncovered, then the blended queues, particles and text.
     /// </summary>
-    public void DrawCamera(SceneDrawList list, ShadowMap map, RenderSettings settings)
+    /// <param name="shadowsFrom">The list whose sun shadows <paramref name="map"/> holds, when not this one.</param>
+    public void DrawCamera(SceneDrawList list, ShadowMap map, RenderSettings settings,
+        SceneDrawList? shadowsFrom = null)
     {
         var gl = resources.GL;
         var pass = list.Main;
@@ -146,7 +149,7 @@ public sealed unsafe class SceneDrawer : IDisposable
             gl.Clear(ClearBufferMask.DepthBufferBit);
         Profile?.Mark(RenderStage.Clear);
 
-        PrepareScene(list, map, settings);
+        PrepareScene(list, shadowsFrom ?? list, map, settings);
         UploadInstances(pass);
         Profile?.Mark(RenderStage.SceneSetup);
         gl.Enable(EnableCap.DepthTest);
@@ -227,16 +230,17 @@ public sealed unsafe class SceneDrawer : IDisposable
     }
 
     /// <summary>Works out this pass's scene uniforms and binds its shadow map and cookie.</summary>
-    void PrepareScene(SceneDrawList list, ShadowMap map, RenderSettings settings)
+    void PrepareScene(SceneDrawList list, SceneDrawList shadowsFrom, ShadowMap map, RenderSettings settings)
     {
         var gl = resources.GL;
         scenePass++;
         sceneList = list;
+        shadowList = shadowsFrom;
         sceneSettings = settings;
         shadowResolution = map.Resolution;
         sunDirection = list.Sun is { } sun ? sun.Node.Forward : new Vector3(0, -1, 0);
         sunColor = list.Sun is { } lit ? Linear(lit.Color) * lit.Intensity : Vector3.Zero;
-        var shadows = list.Shadows is not null && map.Resolution > 0;
+        var shadows = shadowsFrom.Shadows is not null && map.Resolution > 0;
         var cookie = list.Sun?.Cookie;
         litFeatures = WorldFeatures.Lit | (shadows ? WorldFeatures.Shadows : 0)
             | (cookie is not null ? WorldFeatures.Cookie : 0)
@@ -269,12 +273,13 @@ public sealed unsafe class SceneDrawer : IDisposable
         var fog = settings.FogEnd > 0 ? new Vector2(settings.FogStart, settings.FogEnd) : new Vector2(1e9f, 2e9f);
         program.Set("u_fog", fog);
         program.Set("u_exposure", settings.Exposure);
-        if (list.Shadows is { } shadowFrame)
+        if (shadowList!.Shadows is { } shadowFrame)
         {
             // Clip space to texture space: x and y from −1..1 to 0..1; depth is already 0..1.
             var toTexture = Matrix4x4.CreateScale(0.5f, 0.5f, 1f) * Matrix4x4.CreateTranslation(0.5f, 0.5f, 0f);
             program.Set("u_shadowMatrix", shadowFrame.ViewProjection * toTexture);
-            program.Set("u_shadowEye", pass.Eye);
+            // The shadows fade out with distance from the eye they were drawn round.
+            program.Set("u_shadowEye", shadowList.Main.Eye);
             program.Set("u_shadowDistance", shadowFrame.Distance);
             program.Set("u_shadowTexel", 2 * shadowFrame.Distance / Math.Max(shadowResolution, 1));
         }

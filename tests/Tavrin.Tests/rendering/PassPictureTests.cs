@@ -57,6 +57,52 @@ public sealed class PassPictureTests(RenderFixture fixture) : IClassFixture<Rend
     }
 
     [Fact]
+    public void A_camera_drawing_into_a_texture_sees_the_sun_shadows_of_the_main_camera()
+    {
+        var target = new RenderTexture("mirror", Width, Height);
+        Light? sun = null;
+        using var host = new HeadlessHost("mirror", scene =>
+        {
+            scene.Rendering.FogEnd = 0;
+            scene.Rendering.Msaa = 1;
+            scene.Rendering.ShadowResolution = 1024;
+            scene.Rendering.ShadowDistance = 30;
+            // The main camera looks along +z at a screen that fills its view, a few metres from a post whose
+            // shadow the second camera sees from straight above, as a mirror would see it near the driver.
+            var camera = scene.CreateNode("camera");
+            camera.Position = new Vector3(2, 3, 0);
+            camera.Add(new Camera());
+            var mirror = scene.CreateNode("mirror");
+            mirror.Position = new Vector3(0, 14, -0.01f);
+            mirror.LookAt(Vector3.Zero);
+            mirror.Add(new Camera { Target = target, IsMain = false });
+            var light = scene.CreateNode("sun");
+            light.LookAt(new Vector3(-1, -1, 0));
+            sun = light.Add(new Light { Kind = LightKind.Directional, Intensity = 2 });
+            var paint = new Material("plaster") { Color = new Vector4(0.8f, 0.8f, 0.8f, 1) };
+            Place(scene, Shapes.Ground(40), paint, Vector3.Zero);
+            Place(scene, Shapes.Box(new Vector3(1, 4, 1)), paint, Vector3.Zero);
+            var screen = new Material("screen") { Shading = ShadingModel.Unlit, Texture = target, CastsShadows = false };
+            Place(scene, Shapes.Quad(3.2f, 1.8f), screen, new Vector3(2, 3, 1.5f));
+        });
+        if (!fixture.Offscreen.Available)
+            return;
+        static int Shaded(Picture picture)
+        {
+            var lit = picture.Mean(0, 0, Width, Height).Y;
+            return picture.Count(0, 0, Width, Height, c => c.Y < lit * 0.8f);
+        }
+        host.Step();
+        var withShadows = fixture.Offscreen.Take(host.Scene, Width, Height);
+        sun!.CastsShadows = false;
+        host.Step();
+        var without = fixture.Offscreen.Take(host.Scene, Width, Height);
+        // The post's shadow, 4 m by 1 m of the 28.7 m the second camera sees across, covers about 120 pixels.
+        Assert.True(Shaded(withShadows) > Shaded(without) + 60,
+            $"{Shaded(withShadows)} shaded pixels on the screen, {Shaded(without)} with the sun casting none");
+    }
+
+    [Fact]
     public void The_two_dimensional_pass_counts_pixels_from_the_bottom_left()
     {
         using var host = Stage(_ => { });

@@ -64,13 +64,13 @@ public sealed unsafe class DynamicGeometry : IDisposable
         fixed (Vertex* pointer = data)
             gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(data.Length * sizeof(Vertex)), pointer,
                 BufferUsageARB.StreamDraw);
-        gl.VertexAttrib3(MeshBuffers.NormalAttribute, 0f, 1f, 0f);
-        gl.VertexAttrib4(MeshBuffers.ModelAttribute, 1f, 0f, 0f, 0f);
-        gl.VertexAttrib4(MeshBuffers.ModelAttribute + 1, 0f, 1f, 0f, 0f);
-        gl.VertexAttrib4(MeshBuffers.ModelAttribute + 2, 0f, 0f, 1f, 0f);
-        gl.VertexAttrib4(MeshBuffers.ModelAttribute + 3, 0f, 0f, 0f, 1f);
-        gl.VertexAttrib4(MeshBuffers.TintAttribute, 1f, 1f, 1f, 1f);
-        gl.VertexAttrib4(MeshBuffers.EmissionAttribute, 0f, 0f, 0f, 0f);
+        resources.SetAttributeConstant(MeshBuffers.NormalAttribute, new Vector4(0, 1, 0, 1));
+        resources.SetAttributeConstant(MeshBuffers.ModelAttribute, Vector4.UnitX);
+        resources.SetAttributeConstant(MeshBuffers.ModelAttribute + 1, Vector4.UnitY);
+        resources.SetAttributeConstant(MeshBuffers.ModelAttribute + 2, Vector4.UnitZ);
+        resources.SetAttributeConstant(MeshBuffers.ModelAttribute + 3, Vector4.UnitW);
+        resources.SetAttributeConstant(MeshBuffers.TintAttribute, Vector4.One);
+        resources.SetAttributeConstant(MeshBuffers.EmissionAttribute, Vector4.Zero);
         gl.DrawArrays(PrimitiveType.Triangles, 0, (uint)vertices.Count);
         gl.BindVertexArray(0);
         vertices.Clear();

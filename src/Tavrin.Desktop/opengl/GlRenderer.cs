@@ -30,6 +30,7 @@ public sealed class GlRenderer : IDisposable
     readonly PictureTarget picture;
     readonly OverlayPass overlay;
     readonly ShaderProgram present;
+    readonly ShaderProgram presentBlurred;
     readonly ScreenTarget offscreen;
 
     // Made once: a method group converted at every textured UI item allocated tens of kilobytes a frame.
@@ -61,6 +62,7 @@ public sealed class GlRenderer : IDisposable
         picture = new PictureTarget(Resources);
         overlay = new OverlayPass(Resources);
         present = new ShaderProgram(Resources, "fullscreen.vert.glsl", "present.frag.glsl");
+        presentBlurred = new ShaderProgram(Resources, "fullscreen.vert.glsl", "present.frag.glsl", ["MOTION_BLUR"]);
         offscreen = new ScreenTarget(Resources);
     }
 
@@ -69,6 +71,9 @@ public sealed class GlRenderer : IDisposable
     public GlResources Resources { get; }
 
     public FrameStats LastFrame { get; private set; }
+
+    /// <summary>Times the stages of every frame drawn while set, at the cost of waiting for the GPU after each.</summary>
+    public FrameProfile? Profile { get; set; }
 
     /// <summary>Frames go to a picture of their own size instead of the window, for tests and the bench.</summary>
     public bool Offscreen { get; set; }
@@ -91,8 +96,10 @@ public sealed class GlRenderer : IDisposable
     public void Render(Scene scene, int width, int height)
     {
         var settings = scene.Rendering;
+        var profile = Profile;
+        profile?.BeginFrame(gl);
+        var (textureUploads, meshUploads) = (textures.Uploads, meshes.Uploads);
         textures.Anisotropy = Math.Max(settings.Anisotropy, 1);
-        var extra = RenderExtraCameras(scene);
         var main = MainCamera(scene);
         PassStats mainStats = default, shadowStats = default;
         var scale = Math.Clamp(settings.RenderScale, 0.25f, 2f);
@@ -102,25 +109,50 @@ public sealed class GlRenderer : IDisposable
         if (main is not null)
         {
             builder.Build(scene, main, pictureWidth / (float)pictureHeight, mainList);
+            profile?.Mark(RenderStage.DrawList);
+            drawer.Profile = profile;
             drawer.DrawShadows(mainList, shadowMap, settings);
+            drawer.Profile = null;
+            profile?.Mark(RenderStage.Shadows);
+        }
+        var extra = RenderExtraCameras(scene, main is null ? null : mainList);
+        profile?.Mark(RenderStage.CameraTextures);
+        if (main is not null)
+        {
+            drawer.Profile = profile;
             gl.BindFramebuffer(FramebufferTarget.Framebuffer, picture.DrawFramebuffer);
             gl.Viewport(0, 0, (uint)pictureWidth, (uint)pictureHeight);
+            gl.Enable(EnableCap.FramebufferSrgb);
             drawer.DrawCamera(mainList, shadowMap, settings);
+            gl.Disable(EnableCap.FramebufferSrgb);
+            drawer.Profile = null;
             mainStats = mainList.MainStats;
             shadowStats = mainList.ShadowStats;
         }
         else
         {
             gl.BindFramebuffer(FramebufferTarget.Framebuffer, picture.DrawFramebuffer);
+            gl.Enable(EnableCap.FramebufferSrgb);
             gl.ClearColor(0.2f, 0.2f, 0.2f, 1);
             gl.Clear(ClearBufferMask.ColorBufferBit);
+            gl.Disable(EnableCap.FramebufferSrgb);
         }
-        picture.Resolve();
+        picture.Resolve(depth: BlursMotion(settings, main is not null));
+        profile?.Mark(RenderStage.Resolve);
         Present(width, height, settings, main is not null);
+        profile?.Mark(RenderStage.Present);
         DrawOverlay(settings.Overlay, width, height);
+        profile?.Mark(RenderStage.Overlay);
         DrawScreenUi(scene, width, height);
         EndFrame();
+        profile?.Mark(RenderStage.EndFrame);
         LastFrame = new FrameStats(mainStats, shadowStats, extra, overlay.DrawCount);
+        if (profile is not null)
+        {
+            profile.TextureUploads += textures.Uploads - textureUploads;
+            profile.MeshUploads += meshes.Uploads - meshUploads;
+            profile.EndFrame();
+        }
     }
 
     Camera? MainCamera(Scene scene)
@@ -139,7 +171,12 @@ public sealed class GlRenderer : IDisposable
         return fallback;
     }
 
-    PassStats RenderExtraCameras(Scene scene)
+    /// <summary>
+    /// Cameras that draw into textures. With a main camera they take its sun shadows, drawn already: a mirror a metre
+    /// from the main camera would see the same shadows, and drawing every caster again for a small picture costs as
+    /// much as the main camera's own shadows.
+    /// </summary>
+    PassStats RenderExtraCameras(Scene scene, SceneDrawList? mainShadows)
     {
         var stats = default(PassStats);
         cameras.Clear();
@@ -150,11 +187,22 @@ public sealed class GlRenderer : IDisposable
                 continue;
             var texture = CameraTextureFor(target);
             builder.Build(scene, camera, target.Width / (float)target.Height, extraList);
-            drawer.DrawShadows(extraList, extraShadowMap, scene.Rendering);
+            if (mainShadows is null)
+                drawer.DrawShadows(extraList, extraShadowMap, scene.Rendering);
             gl.BindFramebuffer(FramebufferTarget.Framebuffer, cameraTextures[target].Framebuffer);
             gl.Viewport(0, 0, (uint)target.Width, (uint)target.Height);
-            drawer.DrawCamera(extraList, extraShadowMap, scene.Rendering);
-            stats += extraList.MainStats + extraList.ShadowStats;
+            if (mainShadows is null)
+            {
+                drawer.DrawCamera(extraList, extraShadowMap, scene.Rendering);
+                stats += extraList.MainStats + extraList.ShadowStats;
+            }
+            else
+            {
+                drawer.DrawCamera(extraList, shadowMap, scene.Rendering, mainShadows);
+                stats += extraList.MainStats;
+            }
+            if (Profile is not null)
+                Profile.CameraTextureDraws++;
             _ = texture;
         }
         return stats;
@@ -169,6 +217,11 @@ public sealed class GlRenderer : IDisposable
         return texture.Texture;
     }
 
+    /// <summary>Whether this frame's present smears the picture, which needs the picture's depth.</summary>
+    bool BlursMotion(RenderSettings settings, bool hasCamera) =>
+        hasCamera && settings.MotionBlur && previousViewProjection is not null
+        && Matrix4x4.Invert(mainList.Main.ViewProjection, out _);
+
     void Present(int width, int height, RenderSettings settings, bool hasCamera)
     {
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, ScreenFramebuffer(width, height));
@@ -176,22 +229,21 @@ public sealed class GlRenderer : IDisposable
         gl.Disable(EnableCap.DepthTest);
         gl.Disable(EnableCap.Blend);
         gl.Disable(EnableCap.CullFace);
-        present.Use();
-        present.Set("u_picture", 0);
-        present.Set("u_depth", 1);
+        var viewProjection = mainList.Main.ViewProjection;
+        var blur = BlursMotion(settings, hasCamera);
+        var program = blur ? presentBlurred : present;
+        program.Use();
+        program.Set("u_picture", 0);
         gl.ActiveTexture(TextureUnit.Texture0);
         gl.BindTexture(TextureTarget.Texture2D, picture.ColorTexture);
-        gl.ActiveTexture(TextureUnit.Texture1);
-        gl.BindTexture(TextureTarget.Texture2D, picture.DepthTexture);
-        var viewProjection = mainList.Main.ViewProjection;
-        var blur = hasCamera && settings.MotionBlur && previousViewProjection is not null
-            && Matrix4x4.Invert(viewProjection, out _);
-        present.Set("u_motionBlur", blur);
         if (blur)
         {
+            program.Set("u_depth", 1);
+            gl.ActiveTexture(TextureUnit.Texture1);
+            gl.BindTexture(TextureTarget.Texture2D, picture.DepthTexture);
             Matrix4x4.Invert(viewProjection, out var inverse);
-            present.Set("u_reproject", inverse * previousViewProjection!.Value);
-            present.Set("u_blurStrength", Math.Clamp(settings.MotionBlurStrength, 0, 1));
+            program.Set("u_reproject", inverse * previousViewProjection!.Value);
+            program.Set("u_blurStrength", Math.Clamp(settings.MotionBlurStrength, 0, 1));
         }
         previousViewProjection = hasCamera ? viewProjection : null;
         gl.BindVertexArray(drawer.EmptyVertexArray);
@@ -217,7 +269,9 @@ public sealed class GlRenderer : IDisposable
     {
         AddScreenUi(scene);
         AddScreenUi(scene.Runtime.Persistent);
+        Profile?.Mark(RenderStage.ScreenUiBuild);
         overlay.Flush(width, height);
+        Profile?.Mark(RenderStage.ScreenUiDraw);
     }
 
     void AddScreenUi(Scene source)
@@ -306,6 +360,7 @@ public sealed class GlRenderer : IDisposable
             texture.Dispose();
         cameraTextures.Clear();
         present.Dispose();
+        presentBlurred.Dispose();
         offscreen.Dispose();
         overlay.Dispose();
         picture.Dispose();

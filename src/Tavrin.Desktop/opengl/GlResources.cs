@@ -11,6 +11,10 @@ public sealed class GlResources(GL gl)
 {
     readonly Dictionary<string, int> live = [];
 
+    // The constant value of each vertex attribute, as last set; NaN until then. Setting one makes the driver check
+    // all vertex state again at the next draw, so an unchanged value is not set twice.
+    readonly Vector4[] attributeConstants = Enumerable.Repeat(new Vector4(float.NaN), 16).ToArray();
+
     public GL GL { get; } = gl;
 
     /// <summary>Live objects of every kind together.</summary>
@@ -45,6 +49,15 @@ public sealed class GlResources(GL gl)
     public void DeleteProgram(ref uint name) => Delete("program", ref name, GL.DeleteProgram);
 
     public void DeleteShader(ref uint name) => Delete("shader", ref name, GL.DeleteShader);
+
+    /// <summary>The value a vertex attribute takes where the bound vertex array gives it none.</summary>
+    public void SetAttributeConstant(uint attribute, Vector4 value)
+    {
+        if (attributeConstants[attribute] == value)
+            return;
+        attributeConstants[attribute] = value;
+        GL.VertexAttrib4(attribute, value.X, value.Y, value.Z, value.W);
+    }
 
     uint Count(string kind, uint name)
     {

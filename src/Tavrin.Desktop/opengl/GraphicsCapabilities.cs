@@ -3,8 +3,12 @@ using Silk.NET.OpenGL;
 namespace Tavrin.Desktop.OpenGL;
 
 /// <summary>What the driver offers that the renderer cares about.</summary>
+/// <param name="BaseInstance">
+/// Draws can start at any instance, so a mesh's vertex array points at the instance buffer once instead of at every
+/// draw; each repointing costs the driver a revalidation.
+/// </param>
 public sealed record GraphicsCapabilities(string Renderer, string Version, int Major, int Minor, bool ClipControl,
-    bool Anisotropy, bool Software)
+    bool Anisotropy, bool Software, bool BaseInstance = false)
 {
     public bool MeetsMinimum => Major > 3 || (Major == 3 && Minor >= 3);
 
@@ -24,6 +28,8 @@ public sealed record GraphicsCapabilities(string Renderer, string Version, int M
         var clipControl = major > 4 || (major == 4 && minor >= 5) || extensions.Contains("GL_ARB_clip_control");
         var anisotropy = extensions.Contains("GL_EXT_texture_filter_anisotropic")
             || extensions.Contains("GL_ARB_texture_filter_anisotropic");
-        return new GraphicsCapabilities(renderer, version, major, minor, clipControl, anisotropy, software);
+        var baseInstance = major > 4 || (major == 4 && minor >= 2) || extensions.Contains("GL_ARB_base_instance");
+        return new GraphicsCapabilities(renderer, version, major, minor, clipControl, anisotropy, software,
+            baseInstance);
     }
 }

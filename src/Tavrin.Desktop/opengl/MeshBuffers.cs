@@ -26,6 +26,9 @@ public sealed unsafe class MeshBuffers : IDisposable
     uint vertexArray;
     uint positions, normals, uvs, colors, boneIndices, boneWeights, indices;
 
+    // The instance buffer the vertex array points at from its first instance; none when it points elsewhere.
+    uint instancesFrom;
+
     public MeshBuffers(GlResources resources, Mesh mesh)
     {
         this.resources = resources;
@@ -86,11 +89,33 @@ public sealed unsafe class MeshBuffers : IDisposable
         return true;
     }
 
-    /// <summary>Binds the vertex array with the instance data starting at <paramref name="firstInstance"/>.</summary>
-    public void Bind(uint instanceBuffer, int firstInstance)
+    /// <summary>
+    /// Binds the vertex array with the instance data starting at <paramref name="firstInstance"/>; with
+    /// <paramref name="baseInstance"/> the data start at the buffer's beginning, pointed at once, and the draw names
+    /// its first instance.
+    /// </summary>
+    public void Bind(uint instanceBuffer, int firstInstance, bool baseInstance)
     {
         var gl = resources.GL;
         gl.BindVertexArray(vertexArray);
+        if (baseInstance)
+        {
+            if (instancesFrom != instanceBuffer)
+                PointAtInstances(instanceBuffer, 0);
+        }
+        else
+            PointAtInstances(instanceBuffer, firstInstance);
+        if (!HasNormals)
+            resources.SetAttributeConstant(NormalAttribute, new Vector4(0, 1, 0, 1));
+        if (!HasUv)
+            resources.SetAttributeConstant(UvAttribute, new Vector4(0, 0, 0, 1));
+        if (!HasColors)
+            resources.SetAttributeConstant(ColorAttribute, Vector4.One);
+    }
+
+    void PointAtInstances(uint instanceBuffer, int firstInstance)
+    {
+        var gl = resources.GL;
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, instanceBuffer);
         var stride = (uint)sizeof(InstanceData);
         var start = (nint)(firstInstance * sizeof(InstanceData));
@@ -102,12 +127,7 @@ public sealed unsafe class MeshBuffers : IDisposable
                 (void*)(start + column * sizeof(Vector4)));
             gl.VertexAttribDivisor(attribute, 1);
         }
-        if (!HasNormals)
-            gl.VertexAttrib3(NormalAttribute, 0f, 1f, 0f);
-        if (!HasUv)
-            gl.VertexAttrib2(UvAttribute, 0f, 0f);
-        if (!HasColors)
-            gl.VertexAttrib4(ColorAttribute, 1f, 1f, 1f, 1f);
+        instancesFrom = firstInstance == 0 ? instanceBuffer : 0;
     }
 
     public void Dispose()

@@ -15,12 +15,21 @@ public sealed class MeshCache(GlResources resources) : IDisposable
 
     public int Count => entries.Count;
 
+    /// <summary>Meshes copied to the GPU since the cache was made.</summary>
+    public int Uploads { get; private set; }
+
     public MeshBuffers Get(Mesh mesh)
     {
         if (!entries.TryGetValue(mesh, out var buffers))
+        {
             entries[mesh] = buffers = new MeshBuffers(resources, mesh);
+            Uploads++;
+        }
         else if (buffers.Version != mesh.Version)
+        {
             buffers.Upload(mesh);
+            Uploads++;
+        }
         buffers.LastUsedFrame = frame;
         return buffers;
     }

@@ -18,7 +18,9 @@ public sealed unsafe class OverlayPass : IDisposable
         Matrix3x2 ScreenToMaskUv);
 
     readonly GlResources resources;
-    readonly ShaderProgram program;
+
+    /// <summary>One program for each combination of glyphs or sRGB texture, and mask, made when first drawn.</summary>
+    readonly ShaderProgram?[] programs = new ShaderProgram?[6];
     readonly List<Vertex> vertices = [];
     readonly List<Run> runs = [];
     uint vertexArray, buffer;
@@ -26,7 +28,6 @@ public sealed unsafe class OverlayPass : IDisposable
     public OverlayPass(GlResources resources)
     {
         this.resources = resources;
-        program = new ShaderProgram(resources, "overlay.vert.glsl", "overlay.frag.glsl");
         var gl = resources.GL;
         vertexArray = resources.CreateVertexArray();
         buffer = resources.CreateBuffer();
@@ -97,29 +98,33 @@ public sealed unsafe class OverlayPass : IDisposable
         gl.Disable(EnableCap.CullFace);
         gl.Enable(EnableCap.Blend);
         gl.BlendFunc(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha);
-        program.Use();
-        program.Set("u_screen", new Vector2(width, height));
-        program.Set("u_texture", 0);
-        program.Set("u_mask", 1);
         gl.BindVertexArray(vertexArray);
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, buffer);
         var data = CollectionsMarshal.AsSpan(vertices);
         fixed (Vertex* pointer = data)
             gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(data.Length * sizeof(Vertex)), pointer,
                 BufferUsageARB.StreamDraw);
-        gl.ActiveTexture(TextureUnit.Texture0);
+        var screen = new Vector2(width, height);
+        ShaderProgram? active = null;
         foreach (var run in runs)
         {
-            gl.ActiveTexture(TextureUnit.Texture1);
-            gl.BindTexture(TextureTarget.Texture2D, run.Mask);
+            var program = ProgramFor(run);
+            if (!ReferenceEquals(program, active))
+            {
+                active = program;
+                program.Use();
+                program.Set("u_screen", screen);
+            }
+            if (run.Mask != 0)
+            {
+                gl.ActiveTexture(TextureUnit.Texture1);
+                gl.BindTexture(TextureTarget.Texture2D, run.Mask);
+                var m = run.ScreenToMaskUv;
+                program.Set("u_maskRow0", new Vector3(m.M11, m.M21, m.M31));
+                program.Set("u_maskRow1", new Vector3(m.M12, m.M22, m.M32));
+            }
             gl.ActiveTexture(TextureUnit.Texture0);
             gl.BindTexture(TextureTarget.Texture2D, run.Texture);
-            program.Set("u_alphaFromRed", run.AlphaFromRed);
-            program.Set("u_encodeSrgb", run.Srgb);
-            program.Set("u_hasMask", run.Mask != 0);
-            var m = run.ScreenToMaskUv;
-            program.Set("u_maskRow0", new Vector3(m.M11, m.M21, m.M31));
-            program.Set("u_maskRow1", new Vector3(m.M12, m.M22, m.M32));
             gl.DrawArrays(PrimitiveType.Triangles, run.First, (uint)run.Count);
         }
         gl.BindVertexArray(0);
@@ -128,9 +133,31 @@ public sealed unsafe class OverlayPass : IDisposable
         runs.Clear();
     }
 
+    ShaderProgram ProgramFor(Run run)
+    {
+        var look = run.AlphaFromRed ? 1 : run.Srgb ? 2 : 0;
+        var index = look * 2 + (run.Mask != 0 ? 1 : 0);
+        if (programs[index] is { } made)
+            return made;
+        List<string> defines = [];
+        if (look == 1)
+            defines.Add("ALPHA_FROM_RED");
+        if (look == 2)
+            defines.Add("ENCODE_SRGB");
+        if (run.Mask != 0)
+            defines.Add("MASK");
+        var program = new ShaderProgram(resources, "overlay.vert.glsl", "overlay.frag.glsl", defines);
+        program.Use();
+        program.Set("u_texture", 0);
+        program.Set("u_mask", 1);
+        return programs[index] = program;
+    }
+
     public void Dispose()
     {
-        program.Dispose();
+        foreach (var program in programs)
+            program?.Dispose();
+        Array.Clear(programs);
         resources.DeleteBuffer(ref buffer);
         resources.DeleteVertexArray(ref vertexArray);
     }

@@ -4,12 +4,17 @@ using Texture = Tavrin.Engine.Texture;
 namespace Tavrin.Desktop.OpenGL;
 
 /// <summary>
-/// Where the 3D picture is drawn: colour in half floats and depth in 32-bit floats (for reversed depth), multisampled
-/// when asked, and resolved into plain textures that the present pass reads. Rebuilt whole when its size or sample
-/// count changes, giving back every object of the old one.
+/// Where the 3D picture is drawn: colour as 8-bit sRGB and depth in 32-bit floats (for reversed depth), multisampled
+/// when asked, and resolved into plain textures that the present pass reads. The world's light is tone mapped before
+/// it is stored, so 8 bits on the sRGB curve keep all the final picture can show; a software rasteriser reads, blends
+/// and writes them far faster than half floats. Draw into it with <c>GL_FRAMEBUFFER_SRGB</c> on, so that shaders
+/// and blending work in linear light. Rebuilt whole when its size or sample count changes, giving back every object of
+/// the old one.
 /// </summary>
 public sealed class PictureTarget(GlResources resources) : IDisposable
 {
+    const InternalFormat ColorFormat = InternalFormat.Srgb8Alpha8;
+
     uint drawFramebuffer, colorBuffer, depthBuffer;
     uint resolveFramebuffer, colorTexture, depthTexture;
 
@@ -39,7 +44,7 @@ public sealed class PictureTarget(GlResources resources) : IDisposable
         Height = height;
         Samples = samples;
         var gl = resources.GL;
-        colorTexture = Texture(InternalFormat.Rgba16f, PixelFormat.Rgba, PixelType.HalfFloat);
+        colorTexture = Texture(ColorFormat, PixelFormat.Rgba, PixelType.UnsignedByte);
         depthTexture = Texture(InternalFormat.DepthComponent32f, PixelFormat.DepthComponent, PixelType.Float);
         resolveFramebuffer = resources.CreateFramebuffer();
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, resolveFramebuffer);
@@ -50,7 +55,7 @@ public sealed class PictureTarget(GlResources resources) : IDisposable
         Check("picture");
         if (samples > 1)
         {
-            colorBuffer = Renderbuffer(InternalFormat.Rgba16f);
+            colorBuffer = Renderbuffer(ColorFormat);
             depthBuffer = Renderbuffer(InternalFormat.DepthComponent32f);
             drawFramebuffer = resources.CreateFramebuffer();
             gl.BindFramebuffer(FramebufferTarget.Framebuffer, drawFramebuffer);
@@ -101,18 +106,24 @@ public sealed class PictureTarget(GlResources resources) : IDisposable
             throw new InvalidOperationException($"The {what} target is incomplete ({status})");
     }
 
-    /// <summary>Copies the multisampled picture into the textures; nothing to do without multisampling.</summary>
-    public void Resolve()
+    /// <summary>
+    /// Copies the multisampled picture into the textures, averaging its samples in linear light; depth only when asked,
+    /// as only motion blur reads it. Nothing to do without multisampling.
+    /// </summary>
+    public void Resolve(bool depth)
     {
         if (Samples <= 1)
             return;
         var gl = resources.GL;
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, drawFramebuffer);
         gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, resolveFramebuffer);
+        gl.Enable(EnableCap.FramebufferSrgb);
         gl.BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, ClearBufferMask.ColorBufferBit,
             BlitFramebufferFilter.Nearest);
-        gl.BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, ClearBufferMask.DepthBufferBit,
-            BlitFramebufferFilter.Nearest);
+        gl.Disable(EnableCap.FramebufferSrgb);
+        if (depth)
+            gl.BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, ClearBufferMask.DepthBufferBit,
+                BlitFramebufferFilter.Nearest);
     }
 
     void Release()

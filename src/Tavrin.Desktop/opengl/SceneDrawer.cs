@@ -7,8 +7,9 @@ using Texture = Tavrin.Engine.Texture;
 namespace Tavrin.Desktop.OpenGL;
 
 /// <summary>
-/// Draws one camera's <see cref="SceneDrawList"/> into the bound framebuffer: the sun's shadow map, the sky, then the
-/// batches in their order, then particles and text. Knows how to turn materials and settings into uniforms.
+/// Draws one camera's <see cref="SceneDrawList"/>: the sun's shadow map, then into the bound framebuffer the opaque
+/// batches, the sky behind them, the blended batches, particles and text. Knows how to turn materials and settings
+/// into uniforms, and which build of the world shader each draw needs.
 /// </summary>
 public sealed unsafe class SceneDrawer : IDisposable
 {
@@ -18,8 +19,12 @@ public sealed unsafe class SceneDrawer : IDisposable
 
     readonly GlResources resources;
     readonly GraphicsCapabilities capabilities;
-    readonly ShaderProgram world;
+    /// <summary>Stands for the uniforms of world text, which no material has.</summary>
+    static readonly object TextUniforms = new();
+
+    readonly WorldPrograms worlds;
     readonly ShaderProgram shadow;
+    readonly ShaderProgram skinnedShadow;
     readonly ShaderProgram sky;
     readonly MeshCache meshes;
     readonly TextureCache textures;
@@ -30,6 +35,17 @@ public sealed unsafe class SceneDrawer : IDisposable
     Matrix4x4[] bones = new Matrix4x4[MaxBones];
     uint instanceBuffer;
     uint emptyVertexArray;
+
+    // The pass being drawn: its number tells programs whether they hold its scene uniforms.
+    int scenePass;
+    SceneDrawList? sceneList;
+    SceneDrawList? shadowList;
+    RenderSettings? sceneSettings;
+    int shadowResolution;
+    Vector3 sunDirection;
+    Vector3 sunColor;
+    WorldFeatures litFeatures;
+    WorldPrograms.Entry? active;
 
     /// <summary>Bones a skinned mesh may have on the GPU; the shaders' arrays are this long.</summary>
     public const int MaxBones = 60;
@@ -42,8 +58,9 @@ public sealed unsafe class SceneDrawer : IDisposable
         this.meshes = meshes;
         this.textures = textures;
         this.renderTextures = renderTextures;
-        world = new ShaderProgram(resources, "world.vert.glsl", "world.frag.glsl");
+        worlds = new WorldPrograms(resources);
         shadow = new ShaderProgram(resources, "shadow.vert.glsl", "shadow.frag.glsl");
+        skinnedShadow = new ShaderProgram(resources, "shadow.vert.glsl", "shadow.frag.glsl", ["SKINNED"]);
         sky = new ShaderProgram(resources, "fullscreen.vert.glsl", "sky.frag.glsl");
         dynamic = new DynamicGeometry(resources);
         instanceBuffer = resources.CreateBuffer();
@@ -51,6 +68,9 @@ public sealed unsafe class SceneDrawer : IDisposable
     }
 
     public uint EmptyVertexArray => emptyVertexArray;
+
+    /// <summary>Times the stages of the next pictures drawn; none draws without waiting.</summary>
+    internal FrameProfile? Profile { get; set; }
 
     public GlyphAtlas Atlas(FontStyle style)
     {
@@ -84,129 +104,234 @@ public sealed unsafe class SceneDrawer : IDisposable
         gl.Disable(EnableCap.CullFace);
         gl.Enable(EnableCap.PolygonOffsetFill);
         gl.PolygonOffset(ShadowSlopeBias, ShadowConstantBias);
-        shadow.Use();
-        shadow.Set("u_viewProjection", ForDriver(frame.ViewProjection));
+        var viewProjection = ForDriver(frame.ViewProjection);
+        foreach (var program in (ReadOnlySpan<ShaderProgram>)[shadow, skinnedShadow])
+        {
+            program.Use();
+            program.Set("u_viewProjection", viewProjection);
+        }
         UploadInstances(list.Shadow);
+        ShaderProgram? active = null;
         foreach (var batch in list.Shadow.Batches)
-            DrawBatch(batch, shadow);
+        {
+            var program = batch.Skin is null ? shadow : skinnedShadow;
+            if (!ReferenceEquals(program, active))
+            {
+                active = program;
+                program.Use();
+            }
+            DrawBatch(batch, program);
+        }
         gl.Disable(EnableCap.PolygonOffsetFill);
     }
 
     /// <summary>
-    /// Draws the camera's picture into the bound framebuffer, which must already be sized and viewported.
+    /// Draws the camera's picture into the bound framebuffer, which must already be sized and viewported: the opaque
+    /// queue, then the sky into what it left uncovered, then the blended queues, particles and text.
     /// </summary>
-    public void DrawCamera(SceneDrawList list, ShadowMap map, RenderSettings settings)
+    /// <param name="shadowsFrom">The list whose sun shadows <paramref name="map"/> holds, when not this one.</param>
+    public void DrawCamera(SceneDrawList list, ShadowMap map, RenderSettings settings,
+        SceneDrawList? shadowsFrom = null)
     {
         var gl = resources.GL;
         var pass = list.Main;
         var camera = list.Camera!;
-        var background = camera.Background is { } plain ? Linear(plain) : Linear(settings.FogColor);
-        gl.ClearColor(background.X, background.Y, background.Z, 1);
         gl.DepthMask(true);
         gl.ClearDepth(0.0);
-        gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
-        var sunDirection = list.Sun is { } sun ? sun.Node.Forward : new Vector3(0, -1, 0);
-        var sunColor = list.Sun is { } lit ? Linear(lit.Color) * lit.Intensity : Vector3.Zero;
-        if (camera.Background is null)
-            DrawSky(pass, settings, sunDirection, sunColor);
+        // The sky covers every pixel the world leaves open, so only a plain background needs the colour cleared.
+        if (camera.Background is { } plain)
+        {
+            var background = Linear(plain);
+            gl.ClearColor(background.X, background.Y, background.Z, 1);
+            gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+        }
+        else
+            gl.Clear(ClearBufferMask.DepthBufferBit);
+        Profile?.Mark(RenderStage.Clear);
 
+        PrepareScene(list, shadowsFrom ?? list, map, settings);
+        UploadInstances(pass);
+        Profile?.Mark(RenderStage.SceneSetup);
         gl.Enable(EnableCap.DepthTest);
         // Reversed depth: nearer is larger.
         gl.DepthFunc(DepthFunction.Gequal);
         gl.FrontFace(FrontFaceDirection.CW);
-        world.Use();
-        SetScene(list, map, settings, sunDirection, sunColor);
-        UploadInstances(pass);
+        active = null;
         Material? current = null;
+        var skyPending = true;
         foreach (var batch in pass.Batches)
         {
+            if (skyPending && !WritesDepth(batch.Material))
+            {
+                skyPending = false;
+                FinishOpaque(pass, camera, settings);
+                current = null;
+            }
             if (!ReferenceEquals(batch.Material, current))
             {
                 current = batch.Material;
-                SetMaterial(current);
+                SetMaterialState(current);
             }
-            DrawBatch(batch, world);
+            UseWorld(MaterialFeatures(current) | (batch.Skin is null ? 0 : WorldFeatures.Skinned), current);
+            DrawBatch(batch, active!.Program);
         }
+        if (skyPending)
+            FinishOpaque(pass, camera, settings);
+        else
+            Profile?.Mark(RenderStage.Blended);
         DrawParticles(list);
         DrawTexts(list);
+        Profile?.Mark(RenderStage.Effects);
         gl.Disable(EnableCap.Blend);
         gl.DepthMask(true);
     }
 
-    void DrawSky(DrawPass pass, RenderSettings settings, Vector3 sunDirection, Vector3 sunColor)
+    /// <summary>
+    /// Whether a material's draws leave depth behind them. The sky must come before the first that does not, or it
+    /// would cover it; opaque draws after the sky still hide it, as the sky writes no depth.
+    /// </summary>
+    static bool WritesDepth(Material material) => !material.IsBlended && material.Shading != ShadingModel.Additive;
+
+    /// <summary>The end of the opaque queue: the sky goes behind it, unless the camera has a plain background.</summary>
+    void FinishOpaque(DrawPass pass, Camera camera, RenderSettings settings)
+    {
+        Profile?.Mark(RenderStage.Opaque);
+        if (camera.Background is null)
+            DrawSky(pass, settings);
+        active = null;
+        Profile?.Mark(RenderStage.Sky);
+    }
+
+    /// <summary>
+    /// The sky, at the far depth and tested against what is drawn, so that only uncovered pixels are shaded; it
+    /// writes no depth, and leaves the depth test on for the blended queues that follow.
+    /// </summary>
+    void DrawSky(DrawPass pass, RenderSettings settings)
     {
         var gl = resources.GL;
-        gl.Disable(EnableCap.DepthTest);
+        gl.Enable(EnableCap.DepthTest);
+        gl.DepthFunc(DepthFunction.Gequal);
         gl.DepthMask(false);
         gl.Disable(EnableCap.Blend);
         gl.Disable(EnableCap.CullFace);
         sky.Use();
+        // Far is depth 0 in reversed depth; a driver without clip control maps clip −1 there.
+        sky.Set("u_clipDepth", capabilities.ClipControl ? 0f : -1f);
         Matrix4x4.Invert(pass.ViewProjection, out var inverse);
         sky.Set("u_inverseViewProjection", inverse);
         sky.Set("u_eye", pass.Eye);
-        sky.Set("u_skyColor", Linear(settings.SkyColor));
         sky.Set("u_fogColor", Linear(settings.FogColor));
-        sky.Set("u_groundColor", Linear(settings.GroundColor));
+        sky.Set("u_skyEncoded", settings.SkyColor);
+        sky.Set("u_fogEncoded", settings.FogColor);
         sky.Set("u_sunDirection", sunDirection);
         sky.Set("u_sunGlow", sunColor);
         gl.BindVertexArray(emptyVertexArray);
         gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
-        gl.DepthMask(true);
     }
 
-
-    void SetScene(SceneDrawList list, ShadowMap map, RenderSettings settings, Vector3 sunDirection, Vector3 sunColor)
+    /// <summary>Works out this pass's scene uniforms and binds its shadow map and cookie.</summary>
+    void PrepareScene(SceneDrawList list, SceneDrawList shadowsFrom, ShadowMap map, RenderSettings settings)
     {
         var gl = resources.GL;
+        scenePass++;
+        sceneList = list;
+        shadowList = shadowsFrom;
+        sceneSettings = settings;
+        shadowResolution = map.Resolution;
+        sunDirection = list.Sun is { } sun ? sun.Node.Forward : new Vector3(0, -1, 0);
+        sunColor = list.Sun is { } lit ? Linear(lit.Color) * lit.Intensity : Vector3.Zero;
+        var shadows = shadowsFrom.Shadows is not null && map.Resolution > 0;
+        var cookie = list.Sun?.Cookie;
+        litFeatures = WorldFeatures.Lit | (shadows ? WorldFeatures.Shadows : 0)
+            | (cookie is not null ? WorldFeatures.Cookie : 0)
+            | (list.PointLight is not null ? WorldFeatures.PointLight : 0);
+        gl.ActiveTexture(TextureUnit.Texture0 + WorldPrograms.ShadowMapUnit);
+        gl.BindTexture(TextureTarget.Texture2D, shadows ? map.Texture : 0);
+        gl.ActiveTexture(TextureUnit.Texture0 + WorldPrograms.CookieUnit);
+        gl.BindTexture(TextureTarget.Texture2D, textures.Get(cookie, renderTextures));
+    }
+
+    /// <summary>Gives a program this pass's scene uniforms.</summary>
+    void SetScene(ShaderProgram program)
+    {
+        var list = sceneList!;
+        var settings = sceneSettings!;
         var pass = list.Main;
-        world.Set("u_viewProjection", ForDriver(pass.ViewProjection));
-        world.Set("u_eye", pass.Eye);
-        world.Set("u_sunDirection", sunDirection);
-        world.Set("u_sunColor", sunColor);
-        world.Set("u_skyColor", Linear(settings.SkyColor));
-        world.Set("u_groundColor", Linear(settings.GroundColor));
-        world.Set("u_fogColor", Linear(settings.FogColor));
-        world.Set("u_ambientColor", Linear(settings.AmbientColor));
-        world.Set("u_ambientIntensity", settings.AmbientIntensity);
+        program.Set("u_viewProjection", ForDriver(pass.ViewProjection));
+        program.Set("u_eye", pass.Eye);
+        program.Set("u_sunDirection", sunDirection);
+        program.Set("u_sunColor", sunColor);
+        program.Set("u_skyColor", Linear(settings.SkyColor));
+        // The colours as given are the encoded ones the sky blends between.
+        program.Set("u_skyEncoded", settings.SkyColor);
+        program.Set("u_groundColor", Linear(settings.GroundColor));
+        program.Set("u_fogColor", Linear(settings.FogColor));
+        program.Set("u_fogEncoded", settings.FogColor);
+        program.Set("u_ambientColor", Linear(settings.AmbientColor));
+        program.Set("u_ambientIntensity", settings.AmbientIntensity);
         // No fog end means no haze: put it far beyond any far plane.
         var fog = settings.FogEnd > 0 ? new Vector2(settings.FogStart, settings.FogEnd) : new Vector2(1e9f, 2e9f);
-        world.Set("u_fog", fog);
-        world.Set("u_exposure", settings.Exposure);
-        world.Set("u_texture", 0);
-        world.Set("u_emissionMap", 1);
-        world.Set("u_shadowMap", 2);
-        world.Set("u_cookie", 3);
-        var shadows = list.Shadows is { } frame && map.Resolution > 0;
-        world.Set("u_hasShadows", shadows);
-        gl.ActiveTexture(TextureUnit.Texture2);
-        gl.BindTexture(TextureTarget.Texture2D, shadows ? map.Texture : 0);
-        if (list.Shadows is { } shadowFrame)
+        program.Set("u_fog", fog);
+        program.Set("u_exposure", settings.Exposure);
+        if (shadowList!.Shadows is { } shadowFrame)
         {
             // Clip space to texture space: x and y from −1..1 to 0..1; depth is already 0..1.
             var toTexture = Matrix4x4.CreateScale(0.5f, 0.5f, 1f) * Matrix4x4.CreateTranslation(0.5f, 0.5f, 0f);
-            world.Set("u_shadowMatrix", shadowFrame.ViewProjection * toTexture);
-            world.Set("u_shadowEye", pass.Eye);
-            world.Set("u_shadowDistance", shadowFrame.Distance);
-            world.Set("u_shadowTexel", 2 * shadowFrame.Distance / Math.Max(map.Resolution, 1));
+            program.Set("u_shadowMatrix", shadowFrame.ViewProjection * toTexture);
+            // The shadows fade out with distance from the eye they were drawn round.
+            program.Set("u_shadowEye", shadowList.Main.Eye);
+            program.Set("u_shadowDistance", shadowFrame.Distance);
+            program.Set("u_shadowTexel", 2 * shadowFrame.Distance / Math.Max(shadowResolution, 1));
         }
-        var cookie = list.Sun?.Cookie;
-        world.Set("u_hasCookie", cookie is not null);
-        gl.ActiveTexture(TextureUnit.Texture3);
-        gl.BindTexture(TextureTarget.Texture2D, textures.Get(cookie, renderTextures));
-        world.Set("u_cookieSize", list.Sun?.CookieSize ?? 1f);
-        var point = list.PointLight;
-        world.Set("u_hasPointLight", point is not null);
-        if (point is not null)
+        program.Set("u_cookieSize", list.Sun?.CookieSize ?? 1f);
+        if (list.PointLight is { } point)
         {
-            world.Set("u_pointPosition", point.Node.Position);
-            world.Set("u_pointColor", Linear(point.Color) * point.Intensity);
-            world.Set("u_pointRange", Math.Max(point.Range, 1e-3f));
+            program.Set("u_pointPosition", point.Node.Position);
+            program.Set("u_pointColor", Linear(point.Color) * point.Intensity);
+            program.Set("u_pointRange", Math.Max(point.Range, 1e-3f));
         }
     }
 
-    void SetMaterial(Material material)
+    /// <summary>What the material asks of the shader; lit ones take the pass's lights too.</summary>
+    WorldFeatures MaterialFeatures(Material material)
     {
-        var gl = resources.GL;
+        var lit = material.Shading == ShadingModel.Lit;
+        return (lit ? litFeatures : 0)
+            | (lit && material.ClearCoat > 0 ? WorldFeatures.ClearCoat : 0)
+            | (material.Texture is not null ? WorldFeatures.Texture : 0)
+            | (material.EmissionMap is not null ? WorldFeatures.EmissionMap : 0)
+            | (material.Shading == ShadingModel.VertexColor ? WorldFeatures.VertexColor : 0);
+    }
+
+    /// <summary>
+    /// Makes the program for these features current, with this pass's scene and the given uniforms; a material's
+    /// uniforms are set again only when the program last held another's.
+    /// </summary>
+    void UseWorld(WorldFeatures features, object uniforms)
+    {
+        var entry = worlds.Get(features);
+        if (!ReferenceEquals(entry, active))
+        {
+            active = entry;
+            entry.Program.Use();
+        }
+        if (entry.ScenePass != scenePass)
+        {
+            entry.ScenePass = scenePass;
+            entry.Material = null;
+            SetScene(entry.Program);
+        }
+        if (ReferenceEquals(entry.Material, uniforms))
+            return;
+        entry.Material = uniforms;
+        if (uniforms is Material material)
+            SetMaterial(entry.Program, material);
+        else
+            SetTextUniforms(entry.Program);
+    }
+
+    static void SetMaterial(ShaderProgram program, Material material)
+    {
         var shading = material.Shading switch
         {
             ShadingModel.Lit => 0,
@@ -214,28 +339,44 @@ public sealed unsafe class SceneDrawer : IDisposable
             ShadingModel.Additive => 2,
             _ => 3,
         };
-        world.Set("u_shading", shading);
+        program.Set("u_shading", shading);
         var color = material.Color;
-        world.Set("u_color", new Vector4(Linear(new Vector3(color.X, color.Y, color.Z)), color.W));
-        world.Set("u_hasTexture", material.Texture is not null);
-        world.Set("u_alphaFromRed", false);
-        world.Set("u_useVertexColor", material.Shading == ShadingModel.VertexColor);
-        world.Set("u_uvTransform", new Vector4(material.TextureScale, material.TextureOffset.X,
+        program.Set("u_color", new Vector4(Linear(new Vector3(color.X, color.Y, color.Z)), color.W));
+        program.Set("u_alphaFromRed", false);
+        program.Set("u_uvTransform", new Vector4(material.TextureScale, material.TextureOffset.X,
             material.TextureOffset.Y));
-        world.Set("u_emission", material.Emission);
-        world.Set("u_hasEmissionMap", material.EmissionMap is not null);
-        world.Set("u_smoothness", Math.Clamp(material.Smoothness, 0, 1));
-        world.Set("u_metallic", Math.Clamp(material.Metallic, 0, 1));
-        world.Set("u_clearCoat", Math.Clamp(material.ClearCoat, 0, 1));
-        world.Set("u_clearCoatSmoothness", Math.Clamp(material.ClearCoatSmoothness, 0, 1));
-        var twoSided = material.TwoSided || material.Shading == ShadingModel.VertexColor;
-        world.Set("u_twoSided", twoSided);
-        world.Set("u_softDisc", false);
-        gl.ActiveTexture(TextureUnit.Texture0);
+        program.Set("u_emission", material.Emission);
+        var smoothness = Math.Clamp(material.Smoothness, 0, 1);
+        program.Set("u_smoothness", smoothness);
+        program.Set("u_gloss", Gloss(smoothness));
+        program.Set("u_metallic", Math.Clamp(material.Metallic, 0, 1));
+        program.Set("u_clearCoat", Math.Clamp(material.ClearCoat, 0, 1));
+        var coatSmoothness = Math.Clamp(material.ClearCoatSmoothness, 0, 1);
+        program.Set("u_clearCoatSmoothness", coatSmoothness);
+        program.Set("u_clearCoatGloss", Gloss(coatSmoothness));
+        program.Set("u_twoSided", material.TwoSided || material.Shading == ShadingModel.VertexColor);
+    }
+
+    /// <summary>
+    /// A highlight's power and its normalisation, (power + 8) / 8π, so that a sharper highlight is brighter and the
+    /// light it reflects stays the same.
+    /// </summary>
+    public static Vector2 Gloss(float smoothness)
+    {
+        var power = MathF.Pow(2, 10 * smoothness + 1);
+        return new Vector2(power, (power + 8) / (8 * MathF.PI));
+    }
+
+    /// <summary>Textures, culling and blending of a material: the state that does not live in a program.</summary>
+    void SetMaterialState(Material material)
+    {
+        var gl = resources.GL;
+        gl.ActiveTexture(TextureUnit.Texture0 + WorldPrograms.TextureUnit);
         gl.BindTexture(TextureTarget.Texture2D, textures.Get(material.Texture, renderTextures));
-        gl.ActiveTexture(TextureUnit.Texture1);
+        gl.ActiveTexture(TextureUnit.Texture0 + WorldPrograms.EmissionMapUnit);
         gl.BindTexture(TextureTarget.Texture2D, textures.Get(material.EmissionMap, renderTextures));
-        if (twoSided)
+        gl.ActiveTexture(TextureUnit.Texture0);
+        if (material.TwoSided || material.Shading == ShadingModel.VertexColor)
             gl.Disable(EnableCap.CullFace);
         else
         {
@@ -271,6 +412,8 @@ public sealed unsafe class SceneDrawer : IDisposable
     {
         var gl = resources.GL;
         var instances = pass.Instances;
+        if (Profile is not null)
+            Profile.StreamedBytes += instances.Length * sizeof(InstanceData);
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, instanceBuffer);
         fixed (InstanceData* data = instances)
             gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(Math.Max(instances.Length, 1) * sizeof(InstanceData)),
@@ -279,20 +422,27 @@ public sealed unsafe class SceneDrawer : IDisposable
 
     void DrawBatch(DrawBatch batch, ShaderProgram program)
     {
-        SetBones(batch.Skin, program);
+        if (batch.Skin is { } skin)
+            SetBones(skin, program);
         var buffers = meshes.Get(batch.Mesh);
-        buffers.Bind(instanceBuffer, batch.FirstInstance);
-        resources.GL.DrawElementsInstanced(PrimitiveType.Triangles, (uint)batch.IndexCount,
-            DrawElementsType.UnsignedInt,
-            (void*)(batch.IndexStart * sizeof(int)), (uint)batch.InstanceCount);
+        var indices = (void*)(batch.IndexStart * sizeof(int));
+        if (capabilities.BaseInstance)
+        {
+            buffers.Bind(instanceBuffer, batch.FirstInstance, baseInstance: true);
+            resources.GL.DrawElementsInstancedBaseInstance(PrimitiveType.Triangles, (uint)batch.IndexCount,
+                DrawElementsType.UnsignedInt, indices, (uint)batch.InstanceCount, (uint)batch.FirstInstance);
+        }
+        else
+        {
+            buffers.Bind(instanceBuffer, batch.FirstInstance, baseInstance: false);
+            resources.GL.DrawElementsInstanced(PrimitiveType.Triangles, (uint)batch.IndexCount,
+                DrawElementsType.UnsignedInt, indices, (uint)batch.InstanceCount);
+        }
     }
 
     /// <summary>Poses the skeleton for this draw only: a figure nobody sees is never posed.</summary>
-    void SetBones(SkinnedView? skin, ShaderProgram program)
+    void SetBones(SkinnedView skin, ShaderProgram program)
     {
-        program.Set("u_skinned", skin is not null);
-        if (skin is null)
-            return;
         if (bones.Length < skin.Bones.Length)
             bones = new Matrix4x4[skin.Bones.Length];
         skin.ComputeBoneMatrices(bones);
@@ -309,9 +459,9 @@ public sealed unsafe class SceneDrawer : IDisposable
         foreach (var system in list.Particles)
         {
             var material = system.Material!;
-            SetMaterial(material);
-            world.Set("u_useVertexColor", true);
-            world.Set("u_softDisc", material.Texture is null);
+            SetMaterialState(material);
+            UseWorld(MaterialFeatures(material) | WorldFeatures.VertexColor
+                | (material.Texture is null ? WorldFeatures.SoftDisc : 0), material);
             // Billboards face the camera from either side.
             resources.GL.Disable(EnableCap.CullFace);
             if (!material.IsBlended)
@@ -338,16 +488,7 @@ public sealed unsafe class SceneDrawer : IDisposable
         if (list.Texts.Count == 0)
             return;
         var gl = resources.GL;
-        world.Set("u_shading", 1);
-        world.Set("u_hasTexture", true);
-        world.Set("u_alphaFromRed", true);
-        world.Set("u_useVertexColor", true);
-        world.Set("u_uvTransform", new Vector4(1, 1, 0, 0));
-        world.Set("u_emission", Vector3.Zero);
-        world.Set("u_hasEmissionMap", false);
-        world.Set("u_twoSided", true);
-        world.Set("u_softDisc", false);
-        world.Set("u_color", Vector4.One);
+        UseWorld(WorldFeatures.Texture | WorldFeatures.VertexColor, TextUniforms);
         gl.Disable(EnableCap.CullFace);
         gl.Enable(EnableCap.Blend);
         gl.BlendFunc(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha);
@@ -371,10 +512,22 @@ public sealed unsafe class SceneDrawer : IDisposable
         }
     }
 
+    /// <summary>Glyphs: unlit coverage from the atlas's red, in the text's colour, seen from both sides.</summary>
+    static void SetTextUniforms(ShaderProgram program)
+    {
+        program.Set("u_shading", 1);
+        program.Set("u_alphaFromRed", true);
+        program.Set("u_uvTransform", new Vector4(1, 1, 0, 0));
+        program.Set("u_emission", Vector3.Zero);
+        program.Set("u_twoSided", true);
+        program.Set("u_color", Vector4.One);
+    }
+
     public void Dispose()
     {
-        world.Dispose();
+        worlds.Dispose();
         shadow.Dispose();
+        skinnedShadow.Dispose();
         sky.Dispose();
         dynamic.Dispose();
         foreach (var atlas in atlases.Values)

@@ -3,19 +3,23 @@ using Silk.NET.OpenGL;
 
 namespace Tavrin.Desktop.OpenGL;
 
-/// <summary>A linked program from two of the embedded .glsl files, with its uniform locations looked up once.</summary>
+/// <summary>
+/// A linked program from two of the embedded .glsl files, with its uniform locations looked up once. Defines switch
+/// parts of the sources on or off, so that one source gives programs without the work a draw does not need.
+/// </summary>
 public sealed class ShaderProgram : IDisposable
 {
     readonly GlResources resources;
     readonly Dictionary<string, int> locations = [];
     uint program;
 
-    public ShaderProgram(GlResources resources, string vertexFile, string fragmentFile)
+    public ShaderProgram(GlResources resources, string vertexFile, string fragmentFile,
+        IReadOnlyList<string>? defines = null)
     {
         this.resources = resources;
         var gl = resources.GL;
-        var vertex = Compile(ShaderType.VertexShader, vertexFile);
-        var fragment = Compile(ShaderType.FragmentShader, fragmentFile);
+        var vertex = Compile(ShaderType.VertexShader, vertexFile, defines);
+        var fragment = Compile(ShaderType.FragmentShader, fragmentFile, defines);
         program = resources.CreateProgram();
         gl.AttachShader(program, vertex);
         gl.AttachShader(program, fragment);
@@ -43,11 +47,21 @@ public sealed class ShaderProgram : IDisposable
         return reader.ReadToEnd();
     }
 
-    uint Compile(ShaderType type, string file)
+    /// <summary>The source with a <c>#define</c> line for each name, after its <c>#version</c> line.</summary>
+    public static string WithDefines(string source, IReadOnlyList<string>? defines)
+    {
+        if (defines is not { Count: > 0 })
+            return source;
+        var lineEnd = source.IndexOf('\n', StringComparison.Ordinal) + 1;
+        var lines = string.Concat(defines.Select(name => $"#define {name}\n"));
+        return source[..lineEnd] + lines + source[lineEnd..];
+    }
+
+    uint Compile(ShaderType type, string file, IReadOnlyList<string>? defines)
     {
         var gl = resources.GL;
         var shader = resources.CreateShader(type);
-        gl.ShaderSource(shader, Source(file));
+        gl.ShaderSource(shader, WithDefines(Source(file), defines));
         gl.CompileShader(shader);
         gl.GetShader(shader, ShaderParameterName.CompileStatus, out var compiled);
         if (compiled == 0)

@@ -22,6 +22,9 @@ public sealed unsafe class TextureCache(GlResources resources, bool anisotropyAl
 
     public int Anisotropy { get; set; } = 1;
 
+    /// <summary>Textures copied to the GPU since the cache was made.</summary>
+    public int Uploads { get; private set; }
+
     /// <summary>A texture name ready to bind; a plain white one for none.</summary>
     public uint Get(Texture? texture, Func<RenderTexture, uint>? renderTarget = null)
     {
@@ -53,6 +56,7 @@ public sealed unsafe class TextureCache(GlResources resources, bool anisotropyAl
 
     void Upload(Texture texture, Entry entry)
     {
+        Uploads++;
         var gl = resources.GL;
         gl.BindTexture(TextureTarget.Texture2D, entry.Name);
         gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);

@@ -57,6 +57,52 @@ public sealed class PassPictureTests(RenderFixture fixture) : IClassFixture<Rend
     }
 
     [Fact]
+    public void A_camera_drawing_into_a_texture_sees_the_sun_shadows_of_the_main_camera()
+    {
+        var target = new RenderTexture("mirror", Width, Height);
+        Light? sun = null;
+        using var host = new HeadlessHost("mirror", scene =>
+        {
+            scene.Rendering.FogEnd = 0;
+            scene.Rendering.Msaa = 1;
+            scene.Rendering.ShadowResolution = 1024;
+            scene.Rendering.ShadowDistance = 30;
+            // The main camera looks along +z at a screen that fills its view, a few metres from a post whose
+            // shadow the second camera sees from straight above, as a mirror would see it near the driver.
+            var camera = scene.CreateNode("camera");
+            camera.Position = new Vector3(2, 3, 0);
+            camera.Add(new Camera());
+            var mirror = scene.CreateNode("mirror");
+            mirror.Position = new Vector3(0, 14, -0.01f);
+            mirror.LookAt(Vector3.Zero);
+            mirror.Add(new Camera { Target = target, IsMain = false });
+            var light = scene.CreateNode("sun");
+            light.LookAt(new Vector3(-1, -1, 0));
+            sun = light.Add(new Light { Kind = LightKind.Directional, Intensity = 2 });
+            var paint = new Material("plaster") { Color = new Vector4(0.8f, 0.8f, 0.8f, 1) };
+            Place(scene, Shapes.Ground(40), paint, Vector3.Zero);
+            Place(scene, Shapes.Box(new Vector3(1, 4, 1)), paint, Vector3.Zero);
+            var screen = new Material("screen") { Shading = ShadingModel.Unlit, Texture = target, CastsShadows = false };
+            Place(scene, Shapes.Quad(3.2f, 1.8f), screen, new Vector3(2, 3, 1.5f));
+        });
+        if (!fixture.Offscreen.Available)
+            return;
+        static int Shaded(Picture picture)
+        {
+            var lit = picture.Mean(0, 0, Width, Height).Y;
+            return picture.Count(0, 0, Width, Height, c => c.Y < lit * 0.8f);
+        }
+        host.Step();
+        var withShadows = fixture.Offscreen.Take(host.Scene, Width, Height);
+        sun!.CastsShadows = false;
+        host.Step();
+        var without = fixture.Offscreen.Take(host.Scene, Width, Height);
+        // The post's shadow, 4 m by 1 m of the 28.7 m the second camera sees across, covers about 120 pixels.
+        Assert.True(Shaded(withShadows) > Shaded(without) + 60,
+            $"{Shaded(withShadows)} shaded pixels on the screen, {Shaded(without)} with the sun casting none");
+    }
+
+    [Fact]
     public void The_two_dimensional_pass_counts_pixels_from_the_bottom_left()
     {
         using var host = Stage(_ => { });
@@ -120,11 +166,14 @@ public sealed class PassPictureTests(RenderFixture fixture) : IClassFixture<Rend
         Assert.True(seen.X < 0.999f, $"not clipped: {seen}");
     }
 
-    [Fact]
-    public void Camera_motion_blur_smears_edges_only_while_the_camera_moves()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void Camera_motion_blur_smears_edges_only_while_the_camera_moves(int samples)
     {
         using var host = Stage(scene =>
         {
+            scene.Rendering.Msaa = samples;
             scene.Rendering.MotionBlur = true;
             scene.Rendering.MotionBlurStrength = 1;
             Place(scene, Shapes.Quad(2, 2), Shapes.Unlit(Vector3.Zero), new Vector3(0, 0, 5));
@@ -139,6 +188,27 @@ public sealed class PassPictureTests(RenderFixture fixture) : IClassFixture<Rend
         camera.Position += new Vector3(0.3f, 0, 0);
         var moving = fixture.Offscreen.Take(host.Scene, Width, Height);
         Assert.True(Grey(moving) > Grey(still) + 20, $"{Grey(moving)} smeared pixels moving, {Grey(still)} still");
+    }
+
+    [Fact]
+    public void Multisampled_edges_are_averaged_in_linear_light()
+    {
+        using var host = Stage(scene =>
+        {
+            scene.Rendering.Msaa = 4;
+            scene.Find<Camera>()!.Background = Vector3.Zero;
+            var square = Place(scene, Shapes.Quad(3, 3), Shapes.Unlit(Vector3.One), new Vector3(0, 0, 5));
+            // Slanted, so that the edges cross pixels at every share of their four samples.
+            square.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);
+        });
+        if (Take(host) is not { } picture)
+            return;
+        // White tone maps to 0.804 in linear light. A quarter of it encodes to 0.48; averaged as encoded values a
+        // quarter-covered pixel would be 0.23.
+        var partial = picture.Count(0, 0, Width, Height, c => c.X is > 0.02f and < 0.88f);
+        var dark = picture.Count(0, 0, Width, Height, c => c.X is > 0.02f and < 0.4f);
+        Assert.True(partial > 20, $"{partial} smoothed pixels along the edges");
+        Assert.True(dark == 0, $"{dark} of them darker than a quarter of the light");
     }
 
     [Fact]

@@ -46,8 +46,6 @@ public sealed class QualityChangeTests(RenderFixture fixture) : IClassFixture<Re
         int Live() => offscreen.Run(renderer => renderer.Resources.LiveCount);
         Frame();
         Errors();
-        Frame();
-        var baseline = Live();
         Action[] changes =
         [
             () => settings.Msaa = 1, () => settings.Msaa = 8, () => settings.Msaa = 2, () => settings.Msaa = 4,
@@ -57,17 +55,24 @@ public sealed class QualityChangeTests(RenderFixture fixture) : IClassFixture<Re
             () => settings.MotionBlur = true, () => settings.MotionBlur = false,
             () => settings.LodBias = 2, () => settings.Anisotropy = 16, () => settings.Anisotropy = 4,
         ];
-        foreach (var change in changes)
+        void Round()
         {
-            change();
-            Frame();
-            Assert.Empty(Errors());
+            foreach (var change in changes)
+            {
+                change();
+                Frame();
+                Assert.Empty(Errors());
+            }
+            foreach (var (width, height) in new[] { (640, 360), (33, 17), (0, 0), (200, 120) })
+            {
+                Frame(width, height);
+                Assert.Empty(Errors());
+            }
         }
-        foreach (var (width, height) in new[] { (640, 360), (33, 17), (0, 0), (200, 120) })
-        {
-            Frame(width, height);
-            Assert.Empty(Errors());
-        }
+        // The first round builds the shader programs its settings need, once; a second makes nothing that stays.
+        Round();
+        var baseline = Live();
+        Round();
         Assert.Equal(baseline, Live());
     }
 }

@@ -73,18 +73,24 @@ public sealed class SpeedCommand : IBenchCommand
         {
             Description = "A folder for a few of each tier's drawn frames, to see what was measured.",
         };
+        var stages = new Option<bool>("--stages")
+        {
+            Description = "Only times each stage of frames drawn one after another at a few places on the route, "
+                + "waiting for the GPU after each stage.",
+        };
         var command = new Command("speed", "Drives the town route and prints frame rate, load and memory a tier.")
         {
             seconds,
             noStartup,
             pictures,
+            stages,
         };
         command.SetAction(parsed => Run(parsed.GetValue(seconds), !parsed.GetValue(noStartup),
-            parsed.GetValue(pictures)));
+            parsed.GetValue(pictures), parsed.GetValue(stages)));
         return command;
     }
 
-    static int Run(double secondsPerTier, bool measureStartup, string? pictureFolder)
+    static int Run(double secondsPerTier, bool measureStartup, string? pictureFolder, bool timeStages)
     {
         HeapTuning.Apply();
         var loadBefore = SpeedReport.LoadAverage();
@@ -131,6 +137,22 @@ public sealed class SpeedCommand : IBenchCommand
         var start = (car.Node.Position, car.Node.Rotation);
         var fullCollections = GC.CollectionCount(2);
         hud.SetQualityTier(GameTier);
+        if (timeStages)
+        {
+            var stages = new StageResult[MeasuredTiers];
+            for (var tier = 0; tier < MeasuredTiers; tier++)
+            {
+                hud.SetQualityTier(tier);
+                stages[tier] = StageResult.Drive(tier, renderer, profile =>
+                {
+                    BeginDrive(host, driver, start);
+                    return StageResult.Places(tier, host, driver, route, renderer, profile,
+                        () => DrawnFrame(host, renderer), pictureFolder);
+                });
+            }
+            StageResult.Print(Console.Out, renderer.Capabilities.Renderer, stages);
+            return 0;
+        }
         var drive = DriveWithoutDrawing(host, driver, start, costs);
         var tiers = new TierResult[MeasuredTiers];
         for (var tier = 0; tier < MeasuredTiers; tier++)
@@ -194,6 +216,7 @@ public sealed class SpeedCommand : IBenchCommand
         var every = Math.Max(routeFrames / wanted, 1);
         var times = new FrameTimes(routeFrames / every + 1);
         long triangles = 0, draws = 0, threadBytes = 0, allBytes = 0;
+        var processorMilliseconds = 0.0;
         int maxTriangles = 0, maxDraws = 0;
         for (var frame = 0; !driver.Arrived && frame < MaxDriveFrames; frame++)
         {
@@ -204,9 +227,11 @@ public sealed class SpeedCommand : IBenchCommand
                 continue;
             }
             var (thread, all) = (GC.GetAllocatedBytesForCurrentThread(), GC.GetTotalAllocatedBytes());
+            var processor = Environment.CpuUsage.TotalTime;
             var begin = Stopwatch.GetTimestamp();
             var stats = DrawnFrame(host, renderer);
             times.Add(Stopwatch.GetElapsedTime(begin).TotalMilliseconds);
+            processorMilliseconds += (Environment.CpuUsage.TotalTime - processor).TotalMilliseconds;
             threadBytes += GC.GetAllocatedBytesForCurrentThread() - thread;
             allBytes += GC.GetTotalAllocatedBytes() - all;
             var frameTriangles = stats.Main.Triangles + stats.Shadow.Triangles + stats.ExtraCameras.Triangles;
@@ -218,7 +243,8 @@ public sealed class SpeedCommand : IBenchCommand
         }
         var count = Math.Max(times.Count, 1);
         return new TierResult(tier, times, triangles / (double)count, maxTriangles, draws / (double)count, maxDraws,
-            threadBytes / (double)count, allBytes / (double)count, driver.PutBacks, driver.Arrived);
+            threadBytes / (double)count, allBytes / (double)count, driver.PutBacks, driver.Arrived,
+            processorMilliseconds / count);
     }
 
     /// <summary>
@@ -243,14 +269,14 @@ public sealed class SpeedCommand : IBenchCommand
         host.Run(RestartSettleSeconds);
     }
 
-    static void SavePicture(GlRenderer renderer, string folder, int tier, double at)
+    public static void SavePicture(GlRenderer renderer, string folder, int tier, double at)
     {
         Directory.CreateDirectory(folder);
         var name = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"tier{tier}-{at:000}s.png");
         PictureFile.Save(Path.Combine(folder, name), Width, Height, renderer.ReadPixels(Width, Height));
     }
 
-    static FrameStats DrawnFrame(HeadlessHost host, GlRenderer renderer)
+    public static FrameStats DrawnFrame(HeadlessHost host, GlRenderer renderer)
     {
         host.Step();
         renderer.Render(host.Scene, Width, Height);

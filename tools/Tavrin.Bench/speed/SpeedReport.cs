@@ -58,6 +58,8 @@ public sealed record SpeedReport(
             $"{Tiers[tier].MeanDraws:N0}, at most {Tiers[tier].MaxDraws:N0} (≤ {SpeedTargets.MaxDraws[tier]:N0})"));
         Row(output, "Frame time: median, 99th percentile", tier => string.Create(culture,
             $"{Tiers[tier].Times.Percentile(0.5):F0} ms, {Tiers[tier].Times.Percentile(0.99):F0} ms"));
+        Row(output, "Processor time a frame, all threads", tier => string.Create(culture,
+            $"{Tiers[tier].ProcessorMilliseconds:F0} ms"));
         Row(output, "Frames drawn along the route", tier => Tiers[tier].Times.Count.ToString(culture)
             + (Tiers[tier].Arrived ? "" : ", not to its end"));
         Row(output, "Times put back on the route", tier => Tiers[tier].PutBacks.ToString(culture));

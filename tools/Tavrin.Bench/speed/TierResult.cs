@@ -1,6 +1,10 @@
 namespace Tavrin.Bench.Speed;
 
-/// <summary>The drawn frames of one graphics tier along the route.</summary>
+/// <summary>
+/// The drawn frames of one graphics tier along the route. <see cref="ProcessorMilliseconds"/> is the mean processor
+/// time of all the bench's threads a drawn frame, the software rasteriser's among them: on a busy machine it moves far
+/// less than the frame time does.
+/// </summary>
 public sealed record TierResult(
     int Tier,
     FrameTimes Times,
@@ -11,7 +15,8 @@ public sealed record TierResult(
     double ThreadBytesPerFrame,
     double AllBytesPerFrame,
     int PutBacks,
-    bool Arrived)
+    bool Arrived,
+    double ProcessorMilliseconds)
 {
     /// <summary>Frames a second from the mean time of a whole frame: game step, drawing, the driver's finish.</summary>
     public double FramesPerSecond => 1000.0 / Times.Mean;

@@ -6,15 +6,13 @@ layout(location = 6) in mat4 a_model;
 
 uniform mat4 u_viewProjection;
 
+#ifdef SKINNED
 // Skinning: a vertex is the weighted blend of its bones' matrices, which carry it into the view node's space.
 const int MaxBones = 60;
-uniform bool u_skinned;
 uniform mat4 u_bones[MaxBones];
 
 mat4 skinMatrix(vec4 indices, vec4 weights)
 {
-    if (!u_skinned)
-        return mat4(1.0);
     mat4 blended = mat4(0.0);
     float total = 0.0;
     for (int k = 0; k < 4; k++)
@@ -28,9 +26,14 @@ mat4 skinMatrix(vec4 indices, vec4 weights)
     }
     return total > 0.0 ? blended * (1.0 / total) : mat4(1.0);
 }
+#endif
 
 void main()
 {
-    mat4 skin = skinMatrix(a_boneIndices, a_boneWeights);
-    gl_Position = u_viewProjection * (a_model * (skin * vec4(a_position, 1.0)));
+#ifdef SKINNED
+    vec4 local = skinMatrix(a_boneIndices, a_boneWeights) * vec4(a_position, 1.0);
+#else
+    vec4 local = vec4(a_position, 1.0);
+#endif
+    gl_Position = u_viewProjection * (a_model * local);
 }

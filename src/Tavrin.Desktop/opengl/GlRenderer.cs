@@ -108,7 +108,10 @@ public sealed class GlRenderer : IDisposable
         picture.Ensure(pictureWidth, pictureHeight, settings.Msaa);
         if (main is not null)
         {
+            // The cameras drawing into textures take these shadows, and see what the main camera does not.
+            builder.KeepsEveryShadowCaster = HasTextureCamera(scene);
             builder.Build(scene, main, pictureWidth / (float)pictureHeight, mainList);
+            builder.KeepsEveryShadowCaster = false;
             profile?.Mark(RenderStage.DrawList);
             drawer.Profile = profile;
             drawer.DrawShadows(mainList, shadowMap, settings);
@@ -169,6 +172,17 @@ public sealed class GlRenderer : IDisposable
             fallback ??= camera;
         }
         return fallback;
+    }
+
+    /// <summary>Whether any camera draws into a texture this frame.</summary>
+    bool HasTextureCamera(Scene scene)
+    {
+        cameras.Clear();
+        scene.FindAll(cameras);
+        foreach (var camera in cameras)
+            if (camera.Target is { IsAlive: true } && camera.IsActiveAndEnabled)
+                return true;
+        return false;
     }
 
     /// <summary>

@@ -32,6 +32,12 @@ public sealed class DrawListBuilder
     /// <summary>Whether occluders hide what lies behind them; off only to measure what they save.</summary>
     public bool UsesOccluders { get; set; } = true;
 
+    /// <summary>
+    /// Whether other cameras take this camera's shadows: its shadow pass then keeps every caster of the shadowed
+    /// square, not only those whose shadows fall in its own view.
+    /// </summary>
+    public bool KeepsEveryShadowCaster { get; set; }
+
     public DrawListBuilder() => farToNear = (a, b) =>
         Vector3.DistanceSquared(eye, b.WorldBounds.Center)
             .CompareTo(Vector3.DistanceSquared(eye, a.WorldBounds.Center));
@@ -94,7 +100,8 @@ public sealed class DrawListBuilder
                     * Projection.Perspective(camera.FieldOfView, aspect, camera.Near, shadowReach), shadows.Direction,
                     lowestGathered);
                 var shadowCulling = new Culling(new Frustum(shadows.ViewProjection), pass.Eye,
-                    float.PositiveInfinity, camera.FieldOfView, settings.MinScreenHeight, receivers);
+                    float.PositiveInfinity, camera.FieldOfView, settings.MinScreenHeight,
+                    KeepsEveryShadowCaster ? null : receivers);
                 Gather(list.Shadow, camera.Layers, shadowCulling, shadowPass: true);
             }
         }

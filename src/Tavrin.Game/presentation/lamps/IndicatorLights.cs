@@ -13,6 +13,9 @@ public sealed class IndicatorLights
     public const int Right = 1;
     public const int Hazard = 2;
 
+    /// <summary>How far in front of the body's front and behind its back the lamps stand, m.</summary>
+    const float LampClearanceM = 0.02f;
+
     static readonly Vector4 Amber = new(2.2f, 1.1f, 0.15f, 1f);
 
     static Material? mat;
@@ -38,7 +41,9 @@ public sealed class IndicatorLights
         var a = (bike ? 0.15f : 0.4f) * w;
         var y = c.Y - e.Y + (bike ? 0.55f : 0.42f) * h;
         var size = bike ? 0.13f : 0.24f;
-        float[] zs = [c.Z + e.Z - 0.02f, c.Z - e.Z + 0.02f];
+        // Just outside the body's ends: a quad drawn 2 cm inside them, as first laid out, stood inside the lamp
+        // clusters and bumpers of every model, and its amber showed only as a fleck at a corner.
+        float[] zs = [c.Z + e.Z + LampClearanceM, c.Z - e.Z - LampClearanceM];
         for (var end = 0; end < 2; end++)
         {
             left[end] = Lamp(vehicle, new Vector3(c.X - a, y, zs[end]), size);

@@ -102,8 +102,9 @@ public sealed class LampTests : IDisposable
 
         var frontLeft = lamps.LeftLamps[0];
         var rearRight = lamps.RightLamps[1];
-        Expect.Near(new Vector3(-x, y, 2.18f), frontLeft.LocalPosition, 1e-5f);
-        Expect.Near(new Vector3(x, y, -2.18f), rearRight.LocalPosition, 1e-5f);
+        // Just outside the body's ends, where neither its bumpers nor its lamp clusters can hide them.
+        Expect.Near(new Vector3(-x, y, 2.22f), frontLeft.LocalPosition, 1e-5f);
+        Expect.Near(new Vector3(x, y, -2.22f), rearRight.LocalPosition, 1e-5f);
         Assert.Equal(size, frontLeft.LossyScale.X, 5);
         Assert.Equal("Indicator", frontLeft.Name);
     }

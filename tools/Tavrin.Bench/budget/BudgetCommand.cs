@@ -4,9 +4,7 @@ using Tavrin.Bench.Speed;
 using Tavrin.Desktop.OpenGL;
 using Tavrin.Desktop.Window;
 using Tavrin.Engine;
-using Tavrin.Input;
 using Tavrin.Physics;
-using Tavrin.Scenes;
 using Tavrin.UI;
 using Tavrin.World;
 
@@ -82,14 +80,7 @@ public sealed class BudgetCommand : IBenchCommand
             return 3;
         }
         using var renderer = window is null ? null : new GlRenderer(window.GL) { Offscreen = true };
-        using var host = new HeadlessHost(new RuntimeOptions
-        {
-            ResourceFolder = AppContext.BaseDirectory,
-            Platform = new Platform { ScreenWidth = SpeedCommand.Width, ScreenHeight = SpeedCommand.Height },
-        })
-        { FailOnCallbackException = false };
-        host.Load(CityScene.Name, scene => SceneCatalog.Build(CityScene.Name, scene,
-            new SceneOptions { LanAddress = StartupProbe.LoopbackBroadcast }));
+        using var host = BenchCity.Open();
         host.Run(SettleSeconds);
         var scene = host.Scene;
         var car = scene.Find<VehiclePhysicsController>();
@@ -100,14 +91,11 @@ public sealed class BudgetCommand : IBenchCommand
             Console.Error.WriteLine("The city scene has no player's car, city or HUD.");
             return 4;
         }
-        var spawn = car.Node.Position;
-        var route = TownRoute.From(builder.Roads, new Vector2(spawn.X, spawn.Z), out var failure);
-        if (route is null)
+        if (RouteDriver.OnTownRoute(host, car, builder, out var failure) is not { } driver)
         {
             Console.Error.WriteLine($"No route through the town: {failure}.");
             return 4;
         }
-        var driver = new RouteDriver(route, host, car, car.Node.Get<VehicleInputRouter>()!);
         var start = (car.Node.Position, car.Node.Rotation);
         var counter = new FrameCounter { Detailed = detail, UsesOccluders = occluders };
         var every = Math.Max((int)Math.Round(everySeconds / HeadlessHost.DefaultFrameSeconds), 1);

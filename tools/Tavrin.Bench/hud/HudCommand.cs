@@ -6,7 +6,6 @@ using Tavrin.Desktop.Window;
 using Tavrin.Engine;
 using Tavrin.Input;
 using Tavrin.Physics;
-using Tavrin.Scenes;
 using Tavrin.UI;
 using Tavrin.World;
 using static System.FormattableString;
@@ -66,19 +65,8 @@ public sealed class HudCommand : IBenchCommand
             return 3;
         }
         using var renderer = window is null ? null : new GlRenderer(window.GL) { Offscreen = true };
-        using var host = new HeadlessHost(new RuntimeOptions
-        {
-            ResourceFolder = AppContext.BaseDirectory,
-            Platform = new Platform { ScreenWidth = Width, ScreenHeight = Height },
-        })
-        { FailOnCallbackException = false };
         var costs = new HudCallCosts();
-        host.Load(CityScene.Name, scene =>
-        {
-            scene.CallTimer = costs;
-            SceneCatalog.Build(CityScene.Name, scene,
-                new SceneOptions { LanAddress = StartupProbe.LoopbackBroadcast });
-        });
+        using var host = BenchCity.Open(costs);
         host.Run(SettleSeconds);
         var scene = host.Scene;
         var car = scene.Find<VehiclePhysicsController>();
@@ -90,14 +78,12 @@ public sealed class HudCommand : IBenchCommand
             return 4;
         }
         hud.SetQualityTier(2);
-        var spawn = car.Node.Position;
-        var route = TownRoute.From(builder.Roads, new Vector2(spawn.X, spawn.Z), out failure);
-        if (route is null)
+        if (RouteDriver.OnTownRoute(host, car, builder, out failure) is not { } townDriver)
         {
             Console.Error.WriteLine($"No route through the town: {failure}.");
             return 4;
         }
-        var driver = idle ? null : new RouteDriver(route, host, car, car.Node.Get<VehicleInputRouter>()!);
+        var driver = idle ? null : townDriver;
         var start = (car.Node.Position, car.Node.Rotation);
         driver?.Restart(start.Position, start.Rotation);
         var frames = (int)Math.Ceiling(seconds / HeadlessHost.DefaultFrameSeconds);

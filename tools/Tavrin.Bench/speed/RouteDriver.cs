@@ -1,5 +1,6 @@
 using Tavrin.Input;
 using Tavrin.Physics;
+using Tavrin.World;
 
 namespace Tavrin.Bench.Speed;
 
@@ -49,6 +50,20 @@ public sealed class RouteDriver(TownRoute route, HeadlessHost host, VehiclePhysi
     readonly RayHit[] hits = new RayHit[16];
     float progressM;
     float slowSeconds;
+
+    /// <summary>
+    /// A driver for the benchmark's town route from where the car stands, or none with the reason when the map
+    /// lacks the route's roads.
+    /// </summary>
+    public static RouteDriver? OnTownRoute(HeadlessHost host, VehiclePhysicsController car,
+        ZidevazuvMapBuilder builder, out string failure)
+    {
+        var spawn = car.Node.Position;
+        var route = TownRoute.From(builder.Roads, new Vector2(spawn.X, spawn.Z), out failure);
+        return route is null ? null : new RouteDriver(route, host, car, car.Node.Get<VehicleInputRouter>()!);
+    }
+
+    public TownRoute Route => route;
 
     public float ProgressM => progressM;
 

@@ -2,9 +2,7 @@ using System.CommandLine;
 using System.Diagnostics;
 using Tavrin.Desktop.OpenGL;
 using Tavrin.Desktop.Window;
-using Tavrin.Input;
 using Tavrin.Physics;
-using Tavrin.Scenes;
 using Tavrin.UI;
 using Tavrin.World;
 
@@ -102,19 +100,8 @@ public sealed class SpeedCommand : IBenchCommand
             return 3;
         }
         using var renderer = new GlRenderer(window.GL) { Offscreen = true };
-        using var host = new HeadlessHost(new RuntimeOptions
-        {
-            ResourceFolder = AppContext.BaseDirectory,
-            Platform = new Platform { ScreenWidth = Width, ScreenHeight = Height },
-        })
-        { FailOnCallbackException = false };
         var costs = new ComponentCosts();
-        host.Load(CityScene.Name, scene =>
-        {
-            scene.CallTimer = costs;
-            SceneCatalog.Build(CityScene.Name, scene,
-                new SceneOptions { LanAddress = StartupProbe.LoopbackBroadcast });
-        });
+        using var host = BenchCity.Open(costs);
         host.Run(SettleSeconds);
         var scene = host.Scene;
         var car = scene.Find<VehiclePhysicsController>();
@@ -125,15 +112,12 @@ public sealed class SpeedCommand : IBenchCommand
             Console.Error.WriteLine("The city scene has no player's car, city or HUD.");
             return 4;
         }
-        var spawn = car.Node.Position;
-        var route = TownRoute.From(builder.Roads, new Vector2(spawn.X, spawn.Z), out failure);
-        if (route is null)
+        if (RouteDriver.OnTownRoute(host, car, builder, out failure) is not { } driver)
         {
             Console.Error.WriteLine($"No route through the town: {failure}.");
             return 4;
         }
-        var router = car.Node.Get<VehicleInputRouter>()!;
-        var driver = new RouteDriver(route, host, car, router);
+        var route = driver.Route;
         var start = (car.Node.Position, car.Node.Rotation);
         var fullCollections = GC.CollectionCount(2);
         hud.SetQualityTier(GameTier);

@@ -2,9 +2,7 @@ using System.CommandLine;
 using System.Diagnostics;
 using Tavrin.Bench.Speed;
 using Tavrin.Desktop.Window;
-using Tavrin.Input;
 using Tavrin.Physics;
-using Tavrin.Scenes;
 using Tavrin.UI;
 using Tavrin.Visuals;
 using Tavrin.World;
@@ -18,9 +16,6 @@ namespace Tavrin.Bench.Traffic;
 /// </summary>
 public sealed class TrafficCommand : IBenchCommand
 {
-    public const int Width = 1600;
-    public const int Height = 900;
-
     /// <summary>The tiers measured: the usual one and the densest.</summary>
     static readonly int[] Tiers = [2, 3];
 
@@ -61,15 +56,7 @@ public sealed class TrafficCommand : IBenchCommand
     static int Run(double seconds, bool park, string? tracePath)
     {
         HeapTuning.Apply();
-        using var host = new HeadlessHost(new RuntimeOptions
-        {
-            ResourceFolder = AppContext.BaseDirectory,
-            Platform = new Platform { ScreenWidth = Width, ScreenHeight = Height },
-        })
-        { FailOnCallbackException = false };
-        host.Load(CityScene.Name, scene =>
-            SceneCatalog.Build(CityScene.Name, scene,
-                new SceneOptions { LanAddress = StartupProbe.LoopbackBroadcast }));
+        using var host = BenchCity.Open();
         var scene = host.Scene;
         ZidevazuvTraffic? traffic = null;
         for (var frame = 0; frame < MaxStartFrames && traffic is null; frame++)
@@ -152,14 +139,10 @@ public sealed class TrafficCommand : IBenchCommand
 
     static RouteDriver? Driver(HeadlessHost host, VehiclePhysicsController car, ZidevazuvMapBuilder builder)
     {
-        var spawn = car.Node.Position;
-        var route = TownRoute.From(builder.Roads, new Vector2(spawn.X, spawn.Z), out var failure);
-        if (route is null)
-        {
+        var driver = RouteDriver.OnTownRoute(host, car, builder, out var failure);
+        if (driver is null)
             Console.Error.WriteLine($"No route through the town ({failure}); the car stays parked.");
-            return null;
-        }
-        return new RouteDriver(route, host, car, car.Node.Get<VehicleInputRouter>()!);
+        return driver;
     }
 
     /// <summary>

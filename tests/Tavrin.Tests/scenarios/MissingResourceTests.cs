@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tavrin.Bench.Resources;
 
 namespace Tavrin.Tests.Scenarios;
@@ -15,17 +14,10 @@ public sealed class MissingResourceTests
     [InlineData("Props/Car_0.glb", true)]
     public void Every_scene_plays_on_and_a_damaged_file_is_named(string resource, bool damaged)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var argument in new[] { typeof(ResourcesCommand).Assembly.Location, "resources", "--only", resource })
-            start.ArgumentList.Add(argument);
-        if (damaged)
-            start.ArgumentList.Add("--damaged");
-        using var child = Process.Start(start)!;
-        var output = child.StandardOutput.ReadToEnd();
-        child.WaitForExit();
+        var (code, output) = ResourcesCommand.PlayInOwnProcess(resource, damaged);
 
         // "ok" and not "unread": no scene failed, and a damaged file was named in a warning when it was read.
-        Assert.True(child.ExitCode == 0, output);
+        Assert.True(code == 0, output);
         Assert.StartsWith("ok ", output, StringComparison.Ordinal);
     }
 }

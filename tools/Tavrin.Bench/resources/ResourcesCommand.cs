@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.Diagnostics;
 
 namespace Tavrin.Bench.Resources;
 
@@ -72,19 +71,6 @@ public sealed class ResourcesCommand : IBenchCommand
     }
 
     /// <summary>The game keeps process-wide caches of what it loaded, so each case plays in its own process.</summary>
-    static (int Code, string Output) PlayInOwnProcess(string resource, bool damaged)
-    {
-        var self = Environment.ProcessPath ?? "dotnet";
-        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
-            start.ArgumentList.Add(typeof(ResourcesCommand).Assembly.Location);
-        foreach (var argument in new[] { "resources", "--only", resource })
-            start.ArgumentList.Add(argument);
-        if (damaged)
-            start.ArgumentList.Add("--damaged");
-        using var child = Process.Start(start)!;
-        var output = child.StandardOutput.ReadToEnd();
-        child.WaitForExit();
-        return (child.ExitCode, output);
-    }
+    public static (int Code, string Output) PlayInOwnProcess(string resource, bool damaged) =>
+        BenchProcess.Run(damaged ? ["resources", "--only", resource, "--damaged"] : ["resources", "--only", resource]);
 }

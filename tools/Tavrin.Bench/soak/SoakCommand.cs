@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Tavrin.Bench.Soak;
@@ -76,18 +75,8 @@ public sealed class SoakCommand : IBenchCommand
     /// <summary>The game keeps process-wide registries, so each seed plays in a process of its own.</summary>
     static (int Code, string Output) PlayInOwnProcess(int seed, double minutes, bool verbose)
     {
-        var self = Environment.ProcessPath ?? "dotnet";
-        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
-            start.ArgumentList.Add(typeof(SoakCommand).Assembly.Location);
-        foreach (var argument in new[] { "soak", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--minutes",
-            minutes.ToString(CultureInfo.InvariantCulture), "--seeds", "1" })
-            start.ArgumentList.Add(argument);
-        if (verbose)
-            start.ArgumentList.Add("--verbose");
-        using var child = Process.Start(start)!;
-        var output = child.StandardOutput.ReadToEnd();
-        child.WaitForExit();
-        return (child.ExitCode, output);
+        string[] arguments = ["soak", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--minutes",
+            minutes.ToString(CultureInfo.InvariantCulture), "--seeds", "1"];
+        return BenchProcess.Run(verbose ? [.. arguments, "--verbose"] : arguments);
     }
 }

@@ -8,7 +8,7 @@ namespace Tavrin.Bench.Speed;
 /// </summary>
 public static class BenchCity
 {
-    /// <summary>A host with the city scene loaded and not yet stepped; a timer, when given, hears every callback.</summary>
+    /// <summary>A host with the city loaded, not yet stepped; a timer, when given, hears every callback.</summary>
     public static HeadlessHost Open(ICallTimer? timer = null)
     {
         var host = new HeadlessHost(new RuntimeOptions

@@ -15,7 +15,7 @@ public sealed class ResourceLibrary
 
     static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    readonly Dictionary<(string Path, string Extension, Type Type), object?> loaded = [];
+    readonly Dictionary<(string Path, string Extension, Type Type), Lazy<object?>> loaded = [];
     readonly Lock gate = new();
 
     public ResourceLibrary(string? folder, Log log)
@@ -63,19 +63,20 @@ public sealed class ResourceLibrary
     public T? Load<T>(string path, string extension, Func<byte[], string, T?> parse) where T : class
     {
         var key = (Normalize(path), Dotted(extension), typeof(T));
+        Lazy<object?>? entry;
         lock (gate)
         {
-            if (loaded.TryGetValue(key, out var known))
-                return (T?)known;
+            // One reading per path: a request for a resource that another thread is reading waits for that reading
+            // instead of reading the file again.
+            if (!loaded.TryGetValue(key, out entry))
+            {
+                entry = new Lazy<object?>(() => LoadUncached(key.Item1, key.Item2, parse),
+                    LazyThreadSafetyMode.ExecutionAndPublication);
+                loaded[key] = entry;
+            }
         }
         // Parsing runs outside the lock, since a parser may load other resources (a material its textures).
-        var value = LoadUncached(key.Item1, key.Item2, parse);
-        lock (gate)
-        {
-            if (!loaded.TryAdd(key, value))
-                value = (T?)loaded[key];
-        }
-        return value;
+        return (T?)entry.Value;
     }
 
     T? LoadUncached<T>(string path, string extension, Func<byte[], string, T?> parse) where T : class

@@ -5,8 +5,8 @@ namespace Tavrin.Scenes;
 /// <summary>
 /// Reads the town's models on worker threads while the shell opens its window and the scene and city are built, so
 /// that the build finds them parsed instead of reading each in turn. Models are read-only data until a scene copies
-/// them, and the library keeps the first reading of each path, so one that the scene asks for before its worker is
-/// done is read on the main thread as before and the worker's copy is dropped. Other scenes read as they go.
+/// them, and the library reads each path once, so a model that the scene asks for while a worker is reading it waits
+/// for that reading. Other scenes read as they go.
 /// </summary>
 public static class ModelPreload
 {

@@ -34,6 +34,31 @@ public sealed class ResourceLibraryTests : IDisposable
         Assert.Empty(log.Entries);
     }
 
+    [Fact]
+    public async Task A_resource_asked_for_while_another_thread_reads_it_waits_for_that_one_reading()
+    {
+        Put("cars/paint.bin", [1, 2, 3]);
+        var readings = 0;
+        using var inside = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        byte[] Slow(byte[] bytes, string _)
+        {
+            Interlocked.Increment(ref readings);
+            inside.Set();
+            release.Wait(TimeSpan.FromSeconds(10));
+            return bytes;
+        }
+        var first = Task.Run(() => library.Load("cars/paint", ".bin", Slow));
+        Assert.True(inside.Wait(TimeSpan.FromSeconds(10)));
+        var second = Task.Run(() => library.Load("cars/paint", ".bin", Slow));
+        // The second request is given time to begin; it cannot end while the first reading is held.
+        Assert.NotSame(second, await Task.WhenAny(second, Task.Delay(200)));
+        release.Set();
+
+        Assert.Same(await first, await second);
+        Assert.Equal(1, readings);
+    }
+
     public static TheoryData<string, byte[]> DamagedFiles => new()
     {
         { "cars/paint.png", [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13] },

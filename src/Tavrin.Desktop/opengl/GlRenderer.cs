@@ -100,7 +100,10 @@ public sealed class GlRenderer : IDisposable
         profile?.BeginFrame(gl);
         var (textureUploads, meshUploads) = (textures.Uploads, meshes.Uploads);
         textures.Anisotropy = Math.Max(settings.Anisotropy, 1);
-        var main = MainCamera(scene);
+        // The frame's cameras, found once: the main one and those drawing into textures come from this list.
+        cameras.Clear();
+        scene.FindAll(cameras);
+        var main = MainCamera();
         PassStats mainStats = default, shadowStats = default;
         var scale = Math.Clamp(settings.RenderScale, 0.25f, 2f);
         var pictureWidth = Math.Max(1, (int)MathF.Round(width * scale));
@@ -109,7 +112,7 @@ public sealed class GlRenderer : IDisposable
         if (main is not null)
         {
             // The cameras drawing into textures take these shadows, and see what the main camera does not.
-            builder.KeepsEveryShadowCaster = HasTextureCamera(scene);
+            builder.KeepsEveryShadowCaster = HasTextureCamera();
             builder.Build(scene, main, pictureWidth / (float)pictureHeight, mainList);
             builder.KeepsEveryShadowCaster = false;
             profile?.Mark(RenderStage.DrawList);
@@ -158,11 +161,9 @@ public sealed class GlRenderer : IDisposable
         }
     }
 
-    Camera? MainCamera(Scene scene)
+    Camera? MainCamera()
     {
         Camera? fallback = null;
-        cameras.Clear();
-        scene.FindAll(cameras);
         foreach (var camera in cameras)
         {
             if (camera.Target is not null || !camera.IsActiveAndEnabled)
@@ -175,10 +176,8 @@ public sealed class GlRenderer : IDisposable
     }
 
     /// <summary>Whether any camera draws into a texture this frame.</summary>
-    bool HasTextureCamera(Scene scene)
+    bool HasTextureCamera()
     {
-        cameras.Clear();
-        scene.FindAll(cameras);
         foreach (var camera in cameras)
             if (camera.Target is { IsAlive: true } && camera.IsActiveAndEnabled)
                 return true;
@@ -193,8 +192,6 @@ public sealed class GlRenderer : IDisposable
     PassStats RenderExtraCameras(Scene scene, SceneDrawList? mainShadows)
     {
         var stats = default(PassStats);
-        cameras.Clear();
-        scene.FindAll(cameras);
         foreach (var camera in cameras)
         {
             if (camera.Target is not { IsAlive: true } target || !camera.IsActiveAndEnabled)

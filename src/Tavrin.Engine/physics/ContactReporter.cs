@@ -32,10 +32,13 @@ internal sealed class ContactReporter(PhysicsWorld physics)
         public bool Begun;
     }
 
-    readonly Dictionary<long, Touch> touches = [];
-    readonly Stack<Touch> spare = new();
-    readonly List<long> ended = [];
-    readonly List<Touch> due = [];
+    /// <summary>Touching pairs held at once without allocating; more grow the tables once.</summary>
+    const int ReservedTouches = 256;
+
+    readonly Dictionary<long, Touch> touches = new(ReservedTouches);
+    readonly Stack<Touch> spare = Spares();
+    readonly List<long> ended = new(ReservedTouches);
+    readonly List<Touch> due = new(ReservedTouches);
     long step;
 
     public void AfterStep()
@@ -68,6 +71,14 @@ internal sealed class ContactReporter(PhysicsWorld physics)
         foreach (var touch in due)
             Send(touch);
         due.Clear();
+    }
+
+    static Stack<Touch> Spares()
+    {
+        var spares = new Stack<Touch>(ReservedTouches);
+        for (var i = 0; i < ReservedTouches; i++)
+            spares.Push(new Touch());
+        return spares;
     }
 
     void Gather()

@@ -38,6 +38,7 @@ public sealed class PhysicsWorld : IDisposable
         World.BroadPhaseFilter = new PairFilter(this);
         World.NarrowPhaseFilter = new SeamFilter(this);
         queries = new RayQueries(this);
+        ContactSets.ReservePairs(World, ContactSets.WorldPairs);
     }
 
     public Scene Scene { get; }
@@ -241,6 +242,7 @@ public sealed class PhysicsWorld : IDisposable
         rigid.EnableGyroscopicForces = true;
         // A driven car slows below any sleep threshold at a red light, and must answer its next input at once.
         rigid.DeactivationTime = TimeSpan.MaxValue;
+        ContactSets.Reserve(rigid, ContactSets.BodyContacts);
         body.Rigid = rigid;
         ApplyMass(body);
         ApplyDamping(body);
@@ -475,6 +477,7 @@ public sealed class PhysicsWorld : IDisposable
             carrier.AddShape(shape, MassInertiaUpdateMode.Preserve);
             // An awake static body is walked every step; thousands of them cost a millisecond.
             carrier.SetActivationState(false);
+            ContactSets.Reserve(carrier, ContactSets.PrimitiveContacts);
             collider.StaticCarrier = carrier;
             Listen(collider, true);
         }

@@ -35,6 +35,7 @@ internal sealed class StaticMeshes
         carrier.Friction = 0;
         carrier.Restitution = 0;
         carrier.SetActivationState(false);
+        ContactSets.Reserve(carrier, ContactSets.MeshContacts);
     }
 
     public TriangleBvh Tree { get; } = new();

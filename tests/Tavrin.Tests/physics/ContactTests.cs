@@ -97,4 +97,33 @@ public sealed class ContactTests
         var contact = Assert.Single(onBumper!.Contacts);
         Assert.Equal("bumper", contact.Self.Node.Name);
     }
+
+    [Fact]
+    public void Meeting_statics_it_never_touched_before_allocates_nothing()
+    {
+        const int Posts = 40;
+        const int WarmPosts = 5;
+        var posts = new List<BoxCollider>();
+        Body? crate = null;
+        using var host = PhysicsScenes.Host(scene =>
+        {
+            for (var i = 0; i < Posts; i++)
+                posts.Add(PhysicsScenes.StaticBox(scene, new Vector3(i * 3, 0.25f, 0), new Vector3(0.5f, 0.5f, 0.5f)));
+            crate = PhysicsScenes.DynamicBox(scene, new Vector3(0, 1, 0), Vector3.One, 50);
+        });
+        var bytes = 0L;
+        for (var i = 0; i < Posts; i++)
+        {
+            // The crate is set down on each post in turn and rests there a moment.
+            crate!.Node.Position = posts[i].Node.Position + new Vector3(0, 0.76f, 0);
+            crate.Velocity = crate.AngularVelocity = Vector3.Zero;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunSteps(20);
+            if (i >= WarmPosts)
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(1f, crate!.Node.Position.Y, 0.02f);
+        Assert.Equal(0, bytes);
+    }
 }

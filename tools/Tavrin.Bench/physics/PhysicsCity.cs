@@ -1,12 +1,17 @@
 namespace Tavrin.Bench.Physics;
 
 /// <summary>
-/// A town's worth of static physics: tiles of uneven ground mesh and thousands of boxes for buildings and props,
+/// A town's worth of static physics: tiles of uneven ground mesh on a plain, and thousands of boxes for buildings and props,
 /// placed by a seeded generator so that every run builds the same town.
 /// </summary>
 public static class PhysicsCity
 {
     public const float CellMetres = 1f;
+
+    /// <summary>The plain round the town, one box as large as the game's, m; its top lies just under the ground mesh.</summary>
+    static readonly Vector3 PlainSize = new(43000, 1, 57000);
+
+    const float PlainTopMetres = -0.32f;
 
     /// <summary>Ground height at a point: gentle waves, so that the mesh is not one plane.</summary>
     public static float GroundHeight(float x, float z) => 0.3f * MathF.Sin(x * 0.05f) * MathF.Cos(z * 0.04f);
@@ -22,6 +27,10 @@ public static class PhysicsCity
                 var origin = corner + new Vector2(tx * tileMetres, tz * tileMetres);
                 scene.CreateNode($"ground {tx},{tz}").Add(new MeshCollider { Mesh = Tile(origin, cellsPerTile) });
             }
+        // A car that leaves the town drives on, as it would in the game, instead of falling for ever.
+        var plain = scene.CreateNode("plain");
+        plain.Position = new Vector3(0, PlainTopMetres - PlainSize.Y / 2, 0);
+        plain.Add(new BoxCollider { Size = PlainSize });
         var random = new Random(seed);
         var area = new Vector2(tilesX * tileMetres, tilesZ * tileMetres);
         for (var i = 0; i < boxes; i++)

@@ -1,3 +1,6 @@
+using Tavrin.Physics;
+using Tavrin.Visuals;
+
 namespace Tavrin.Multiplayer;
 
 /// <summary>How a scene equips the player's vehicle for play with others.</summary>
@@ -31,15 +34,37 @@ public static class NetworkPlay
     }
 
     /// <summary>
-    /// Equips the vehicle and puts the room manager, which shows the other players, on an object of its own.
+    /// Equips the vehicle and puts the room manager, which shows the other players, on an object of its own, with
+    /// the template their vehicles are copied from.
     /// </summary>
     public static MultiplayerRoomManager EquipWithRoom(Node vehicle, string lanBroadcastAddress, string? roomUrl)
     {
         var (lan, online) = Equip(vehicle, lanBroadcastAddress, roomUrl);
-        return vehicle.Scene.CreateNode("Multiplayer").Add(new MultiplayerRoomManager
+        var room = vehicle.Scene.CreateNode("Multiplayer");
+        return room.Add(new MultiplayerRoomManager
         {
             transport = lan,
             wsTransport = online,
+            remoteVehicleTemplate = BuildRemoteTemplate(room),
         });
+    }
+
+    /// <summary>
+    /// An inactive vehicle dressed as the player's is, with every slot's model and its looks but no input or
+    /// transports, for the room manager to copy for each other player: they then drive the models they chose, in
+    /// their own paint. None when no model could be read, and the room manager's body of primitives stands in.
+    /// </summary>
+    public static Node? BuildRemoteTemplate(Node parent)
+    {
+        var template = parent.CreateChild("RemoteVehicleTemplate", active: false);
+        template.Add(new Body { IsKinematic = true, UseGravity = false, Mass = new VehicleConfig().mass });
+        var presentation = VehiclePresentationKit.Attach(template);
+        // Another player's car is only drawn, as the body of primitives is: every player starts on the same spot.
+        foreach (var collider in template.GetAllInChildren<Collider>(includeInactive: true))
+            collider.Enabled = false;
+        if (presentation.Switcher.modelRoots.Any(root => root is not null))
+            return template;
+        template.Destroy();
+        return null;
     }
 }

@@ -52,7 +52,13 @@ public sealed class StallBuilder(StreetFigures figures, Model? cart, StallMateri
         var stall = parent.CreateChild(name);
         stall.SetLocalPose(position, Angles.Yaw(yawDegrees));
         if (cart is not null)
-            cart.Instantiate(parent.Scene, stall).Name = CartModelName;
+        {
+            // The parts are laid out round the stall's origin, so the cart stands there whatever pose its model has.
+            var model = cart.Instantiate(parent.Scene, stall);
+            model.Name = CartModelName;
+            model.SetLocalPose(Vector3.Zero, Quaternion.Identity);
+            model.LocalScale = Vector3.One;
+        }
         else
             Box(stall, Deck, materials.DarkWood);
         foreach (var pole in Poles)

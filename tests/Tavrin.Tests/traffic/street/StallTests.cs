@@ -88,8 +88,8 @@ public sealed class StallTests
         var materials = StallMaterials.Create(paint => new Material("Paint") { Color = paint.Color });
         var builder = new StallBuilder(StreetFigures.Load(scene.Resources), cart, materials, []);
 
-        var stall = builder.Build(scene.CreateNode("RehriStalls"), "Rehri_0", new Vector3(10f, 0.02f, 20f), 90f, -1f,
-            0, materials.Canopies[0]);
+        var stall = builder.BuildRehriWithVendorAndBuyers(scene.CreateNode("RehriStalls"), "Rehri_0",
+            new Vector3(10f, 0.02f, 20f), 90f, -1f, 0, materials.Canopies[0]);
 
         var model = stall.Find(StallBuilder.CartModelName)!;
         Assert.Equal(Vector3.Zero, model.LocalPosition);

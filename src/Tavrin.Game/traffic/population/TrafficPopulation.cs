@@ -169,6 +169,7 @@ public sealed class TrafficPopulation(ZidevazuvTraffic settings, RouteGraph grap
         car.dir = dir;
         car.s = s;
         car.lane = car.laneTarget = route.OuterLane;
+        // A vehicle back from the pool would otherwise come on still drifting sideways, and turned to that side.
         car.laneVel = 0f;
         car.yieldFor = car.overtakeFor = car.blockedFor = car.stuckFor = 0f;
         car.hornCooldown = 3f * rng.NextFloat();

@@ -274,7 +274,8 @@ public sealed class PedestrianCrowd(Node walkersRoot, StreetFigures figures, Ran
     {
         var root = walkersRoot.CreateChild($"Walker_{seed}");
         // Every figure is named alike, so every walker wears the same tint.
-        var visual = StreetFigures.Spawn(root, "Visual", Vector3.Zero, 0f, figures.HumanFor(seed));
+        var visual = StreetFigures.SpawnHumanModel(root, "Visual", Vector3.Zero, 0f,
+            figures.GetHumanTemplate(seed));
         root.SetActive(false);
         walkers.Add(new WalkingNpc
         {

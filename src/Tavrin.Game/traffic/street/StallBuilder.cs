@@ -46,13 +46,19 @@ public sealed class StallBuilder(StreetFigures figures, Model? cart, StallMateri
     /// Stall <paramref name="seed"/> at a point under the parent. The road lies on the side of roadSideSign (+1 to the
     /// stall's right); an even stall has one buyer, an odd one two.
     /// </summary>
-    public Node Build(Node parent, string name, Vector3 position, float yawDegrees, float roadSideSign, int seed,
-        Material canopy)
+    public Node BuildRehriWithVendorAndBuyers(Node parent, string name, Vector3 position, float yawDegrees,
+        float roadSideSign, int seed, Material canopy)
     {
         var stall = parent.CreateChild(name);
         stall.SetLocalPose(position, Angles.Yaw(yawDegrees));
         if (cart is not null)
-            cart.Instantiate(parent.Scene, stall).Name = CartModelName;
+        {
+            // The parts are laid out round the stall's origin, so the cart stands there whatever pose its model has.
+            var model = cart.Instantiate(parent.Scene, stall);
+            model.Name = CartModelName;
+            model.SetLocalPose(Vector3.Zero, Quaternion.Identity);
+            model.LocalScale = Vector3.One;
+        }
         else
             Box(stall, Deck, materials.DarkWood);
         foreach (var pole in Poles)
@@ -66,14 +72,15 @@ public sealed class StallBuilder(StreetFigures figures, Model? cart, StallMateri
                 materials.Fruits[(seed + i) % materials.Fruits.Count]);
         }
         var facingRoad = roadSideSign > 0 ? 90f : -90f;
-        var vendor = StreetFigures.Spawn(stall, "VendorNPC", new Vector3(-FigureSideM * roadSideSign, 0f, 0f),
-            facingRoad, figures.Vendor ?? figures.HumanFor(seed));
+        var vendor = StreetFigures.SpawnHumanModel(stall, "VendorNPC",
+            new Vector3(-FigureSideM * roadSideSign, 0f, 0f), facingRoad,
+            figures.Vendor ?? figures.GetHumanTemplate(seed));
         vendors.Add(Idler(vendor, seed * 1.1f));
         for (var i = 0; i <= seed % 2; i++)
         {
-            var buyer = StreetFigures.Spawn(stall, $"BuyerNPC_{i}",
+            var buyer = StreetFigures.SpawnHumanModel(stall, $"BuyerNPC_{i}",
                 new Vector3(FigureSideM * roadSideSign, 0f, BuyerAlongM[i]), -facingRoad,
-                figures.HumanFor(seed + i + 1));
+                figures.GetHumanTemplate(seed + i + 1));
             if (i == 0)
                 vendors.Add(Idler(buyer, seed * 0.7f + 1.4f));
         }

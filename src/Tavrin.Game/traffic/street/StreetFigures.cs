@@ -51,14 +51,15 @@ public sealed class StreetFigures
     }
 
     /// <summary>The figure for a seed of 0 or more, counting round the list; none when the list is empty.</summary>
-    public Model? HumanFor(int seed) => humans.Count == 0 ? null : humans[seed % humans.Count];
+    public Model? GetHumanTemplate(int seed) => humans.Count == 0 ? null : humans[seed % humans.Count];
 
     /// <summary>
     /// An object <paramref name="name"/> under the parent, turned about the vertical, holding a tinted copy of the
     /// figure named "Mesh"; returns the copy, or the empty object without a figure. The tint follows the name, so a
     /// name always wears the same colours.
     /// </summary>
-    public static Node Spawn(Node parent, string name, Vector3 localPosition, float yawDegrees, Model? template)
+    public static Node SpawnHumanModel(Node parent, string name, Vector3 localPosition, float yawDegrees,
+        Model? template)
     {
         var holder = parent.CreateChild(name);
         holder.SetLocalPose(localPosition, Angles.Yaw(yawDegrees));

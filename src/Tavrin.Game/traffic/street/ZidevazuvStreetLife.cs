@@ -78,8 +78,8 @@ public sealed class ZidevazuvStreetLife : Component, ICityStreetLife
         var spawn = data.spawn is { } start ? new Vector2(start.x, start.z) : Vector2.Zero;
         var builder = new StallBuilder(figures, cart, materials, vendors);
         foreach (var site in StallSites.Along(data, spawn))
-            builder.Build(stalls, $"Rehri_{site.Number}", site.Position, site.YawDegrees, site.RoadSideSign,
-                site.Number, materials.Canopies[site.Number % materials.Canopies.Count]);
+            builder.BuildRehriWithVendorAndBuyers(stalls, $"Rehri_{site.Number}", site.Position, site.YawDegrees,
+                site.RoadSideSign, site.Number, materials.Canopies[site.Number % materials.Canopies.Count]);
         traffic = trafficGroup.Add(new ZidevazuvTraffic());
         traffic.Spawn(data, spawn);
         traffic.Preload();

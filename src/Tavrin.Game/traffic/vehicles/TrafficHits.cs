@@ -57,6 +57,8 @@ public sealed class TrafficHits(List<Car> cars, TrafficHorns horns, RandomStream
         body.AddAngularImpulse(Vector3.UnitY * (PlayerSpinShare * impulse * shared.Range(-1f, 1f)));
 
         car.knocked = true;
+        // A wreck waits for nothing: vehicles coming in at the route's end must keep clear of it.
+        car.waiting = false;
         car.knockVel = trafficVelocity + normal * (impulse / car.Mass);
         car.speed = 0f;
         car.restFor = 0f;

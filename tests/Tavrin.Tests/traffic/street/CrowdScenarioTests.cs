@@ -111,6 +111,26 @@ public sealed class CrowdScenarioTests
         Assert.Equal(tier, town.StreetLife.traffic!.QualityTier);
     }
 
+    [Theory]
+    // Walkers 0.4, 0.68, 1 and 1.55 for tiers 0 to 2 and any other; traffic takes the tier clamped to 0..3, with
+    // 0.35 vehicles' density at tier 0 or below, then 0.62, 0.95 and 1.75.
+    [InlineData(-1, 1.55f, 0, 0.35f)]
+    [InlineData(0, 0.4f, 0, 0.35f)]
+    [InlineData(1, 0.68f, 1, 0.62f)]
+    [InlineData(2, 1f, 2, 0.95f)]
+    [InlineData(3, 1.55f, 3, 1.75f)]
+    [InlineData(7, 1.55f, 3, 1.75f)]
+    public void Each_graphics_tier_sets_the_density_of_walkers_and_of_traffic(int tier, float walkers,
+        int trafficTier, float vehicles)
+    {
+        using var town = new StreetLifeHarness(Of(Road("primary", 8, (-150, 0), (150, 0))));
+        town.StreetLife.SetQualityTier(tier);
+        Assert.Equal(walkers, town.StreetLife.pedDensityScale, 4);
+        Assert.Equal(walkers, town.StreetLife.crowd!.DensityScale, 4);
+        Assert.Equal(trafficTier, town.StreetLife.traffic!.QualityTier);
+        Assert.Equal(vehicles, town.StreetLife.traffic.DensityScale, 4);
+    }
+
     [Fact]
     public void A_horn_scares_walkers_within_18_m_and_a_second_fill_listens_to_it_once()
     {

@@ -73,6 +73,32 @@ public sealed class StallTests
     }
 
     [Fact]
+    public void A_cart_stands_unturned_and_unscaled_at_its_stalls_origin_whatever_the_pose_of_its_model()
+    {
+        using var host = new HeadlessHost();
+        host.Load("stall cart", _ => { });
+        var scene = host.Scene;
+        var cart = new Model("RehriCart");
+        cart.Roots.Add(new ModelNode("RehriCart")
+        {
+            LocalPosition = new Vector3(0.4f, 0.3f, -0.5f),
+            LocalRotation = Angles.Yaw(30f),
+            LocalScale = new Vector3(1.5f),
+        });
+        var materials = StallMaterials.Create(paint => new Material("Paint") { Color = paint.Color });
+        var builder = new StallBuilder(StreetFigures.Load(scene.Resources), cart, materials, []);
+
+        var stall = builder.BuildRehriWithVendorAndBuyers(scene.CreateNode("RehriStalls"), "Rehri_0",
+            new Vector3(10f, 0.02f, 20f), 90f, -1f, 0, materials.Canopies[0]);
+
+        var model = stall.Find(StallBuilder.CartModelName)!;
+        Assert.Equal(Vector3.Zero, model.LocalPosition);
+        Assert.Equal(Quaternion.Identity, model.LocalRotation);
+        Assert.Equal(Vector3.One, model.LocalScale);
+        Assert.Null(stall.Find("Deck"));
+    }
+
+    [Fact]
     public void A_figure_out_of_the_cameras_sight_holds_still_and_shows_the_motion_of_the_moment_it_is_seen()
     {
         using var host = new HeadlessHost();

@@ -78,6 +78,36 @@ public sealed class HitTests
     }
 
     [Fact]
+    public void A_car_knocked_loose_while_waiting_at_a_junction_keeps_others_from_driving_in_over_it()
+    {
+        // A road from the west and one from the north end where a third leaves eastward.
+        using var harness = new TrafficHarness(Of(
+                Road("residential", 4, (-70, 0), (0, 0)),
+                Road("residential", 4, (0, 0), (70, 0)),
+                Road("residential", 4, (0, 70), (0, 0))),
+            configure: TrafficHarness.NoSpawning);
+        var wreck = harness.Traffic.Activate(harness.Route(0), 70f - 2.05f, 1)!;
+        (wreck.speed, wreck.waiting) = (0f, true);
+        var player = harness.Scene.CreateNode("PlayerVehicle");
+        player.Position = wreck.root!.Position - new Vector3(3, 0, 0);
+        var body = player.Add(new Body { Mass = PlayerMass, UseGravity = false });
+        player.Add(new VehiclePhysicsController { simulatePhysics = false });
+        body.Mass = PlayerMass;
+        body.Velocity = new Vector3(2, 0, 0);
+        harness.Traffic.OnHit(wreck.root, player.Add(new BoxCollider { Size = new Vector3(1.8f, 1.4f, 4.4f) }));
+        player.SetActive(false);
+        var car = harness.Traffic.Activate(harness.Route(2), 60f, 1)!;
+
+        harness.Host.Run(3);
+
+        // The wreck lies 2.5 m from where either road out is joined, and 3.4 m to the side of the arriving car's line.
+        Assert.True(wreck.knocked && wreck.active);
+        Assert.True(car.active);
+        Assert.Equal(harness.Route(2), car.route);
+        Assert.True(car.waiting);
+    }
+
+    [Fact]
     public void Driving_into_a_traffic_car_knocks_it_loose_through_its_trigger_box()
     {
         var (harness, car, player) = StandingCarAndPlayer();

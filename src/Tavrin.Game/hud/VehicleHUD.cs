@@ -333,8 +333,13 @@ public sealed class VehicleHUD : Component, IScreenPointerFilter
     public void CyclePaintColor()
     {
         settings.paintIndex = (settings.paintIndex + 1) % PaintColors.Length;
+        var colour = PaintColors[settings.paintIndex];
         if (carPaintMaterial is { IsAlive: true } paint)
-            paint.Color = PaintColors[settings.paintIndex];
+            paint.Color = colour;
+        // The hood has a paint of its own, so that seeing through it can swap it; it must still match the body.
+        if (vehicle?.Node.Get<VehicleVisuals>()?.hoodOpaqueMaterial is { IsAlive: true } hood
+            && !ReferenceEquals(hood, carPaintMaterial))
+            hood.Color = colour;
         RefreshSettingsLabels();
     }
 

@@ -37,11 +37,13 @@ public static class DrivingKit
         camera.Position = cameraPosition;
         camera.Add(new Camera { IsMain = true, FieldOfView = 52f, Far = 1500f });
         camera.Add(new VehicleCameraRig { target = car });
-        scene.CreateNode("CheckpointCourse").Add(new CheckpointCourse
+        var course = scene.CreateNode("CheckpointCourse");
+        course.Add(new CheckpointCourse
         {
             showGates = customGates is not null,
             customGates = customGates,
         });
+        course.Add(new CourseForMinimap());
         scene.CreateNode("Minimap").Add(new MinimapHUD());
         scene.CreateNode("HUD").Add(new VehicleHUD { forceShowMobileControls = options.ForceTouch });
         scene.Runtime.AfterFirstSceneLoaded(GameAudio.Boot);

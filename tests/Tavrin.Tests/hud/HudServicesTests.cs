@@ -78,4 +78,19 @@ public sealed class HudServicesTests
         Assert.False(filter.IsOverControl(stage.PointOn("Surface", new Vector2(0.5f))));
         Assert.False(filter.IsEditingLayout);
     }
+
+    [Fact]
+    public void The_paint_cycle_colours_the_body_and_the_hood_alike()
+    {
+        using var stage = new HudStage();
+        var body = new Material("Paint");
+        var hood = new Material("HoodPaint");
+        stage.Hud.carPaintMaterial = body;
+        stage.Car.Node.Add(new VehicleVisuals { hoodOpaqueMaterial = hood });
+        // The cycle starts on the white of slot 3; the next is the blue (29, 78, 216).
+        stage.Hud.CyclePaintColor();
+        var blue = new Vector4(29 / 255f, 78 / 255f, 216 / 255f, 1);
+        Assert.Equal(blue, body.Color);
+        Assert.Equal(blue, hood.Color);
+    }
 }

@@ -297,6 +297,7 @@ public sealed class SettingsPages
             + VehicleCreditsText(owner.Scene.Resources), 14, TextAlignment.UpperLeft, Vector2.Zero,
             new Vector2(620, 90),
             new Vector4(0.72f, 0.78f, 0.86f, 1), FontStyle.Regular);
+        // On one line the credits would run past the card's edge; wrapped, they keep within their box.
         credits.WordWrap = true;
         credits.Rect.Place(TopLeft, TopLeft, new Vector2(0, -196), new Vector2(620, 90));
     }

@@ -49,6 +49,8 @@ public sealed class Tachometer
         holoNeedleRt.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(14, 190));
         holoNeedleRt.RotationDegrees = SweepDegrees;
         needle.Add(new UiImage { Sprite = kit.IconFactory.CreateHoloNeedleSprite(), IsPointerTarget = false });
+        // These texts hang from their tops, unlike the numerals: so the gear sits inside the hub ring at the dial's
+        // centre and the speed stack clears it below; placed by their centres they would straddle the ring.
         gearText = Centred(cluster, "Gear", "1", 26, new Vector2(0, -91), new Vector2(40, 32), Vector4.One);
         speedText = Centred(cluster, "Speed", "0", 30, new Vector2(0, -136), new Vector2(120, 34), Vector4.One);
         Centred(cluster, "Unit", "km/h", 13, new Vector2(0, -168), new Vector2(80, 18), new Vector4(1, 1, 1, 0.8f));

@@ -4,12 +4,16 @@ using Tavrin.UI;
 
 namespace Tavrin.Scenes;
 
-/// <summary>Lends the HUD's player count and the walker's rides the room manager, wherever it stands.</summary>
-public sealed class RoomForPlay : Component, IHudPeers, IRideSeating
+/// <summary>
+/// Lends the HUD's player count, the minimap's peer dots and the walker's rides the room manager, wherever it stands.
+/// </summary>
+public sealed class RoomForPlay : Component, IHudPeers, IMinimapPeers, IRideSeating
 {
     MultiplayerRoomManager? Room => Scene.Find<MultiplayerRoomManager>();
 
     public int ActivePeerCount => Room?.ActivePeerCount ?? 0;
+
+    public IReadOnlyList<Vector3> RemoteVehiclePositions => Room?.RemoteVehiclePositions ?? [];
 
     public uint SenderIdOf(Node car) => Room?.SenderIdOf(car) ?? 0;
 

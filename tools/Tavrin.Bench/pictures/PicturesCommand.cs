@@ -49,7 +49,12 @@ public sealed class PicturesCommand : IBenchCommand
             return 3;
         }
         using var renderer = new GlRenderer(window.GL) { Offscreen = true };
-        using var host = new HeadlessHost(new RuntimeOptions { ResourceFolder = AppContext.BaseDirectory });
+        // The screen the HUD lays itself out on is the picture's.
+        using var host = new HeadlessHost(new RuntimeOptions
+        {
+            ResourceFolder = AppContext.BaseDirectory,
+            Platform = new Platform { ScreenWidth = Width, ScreenHeight = Height },
+        });
         host.Load(sceneName, scene =>
         {
             if (sceneName == SunlitStreet.Name)

@@ -17,7 +17,8 @@ public sealed class PhysicsBenchCommand : IBenchCommand
     const int CellsPerTile = 100;
     const int Boxes = 15000;
     const int Cars = 4;
-    const int WarmSteps = 200;
+    // Long enough for the library's step lists to reach the most contacts the cars make, which they then keep.
+    const int WarmSteps = 3000;
     const int MeasuredSteps = 2000;
     const int Rays = 200000;
     const float ShortRayMetres = 2f;

@@ -99,14 +99,21 @@ public sealed class TrafficCommand : IBenchCommand
             var longest = 0.0;
             var poolAtStart = traffic.cars.Count;
             var steady = new SteadyAllocation();
+            var sectionsBefore = new long[steady.StillBySection.Length];
+            var sectionsAfter = new long[steady.StillBySection.Length];
+            var (poolsBefore, poolsAfter) = (new PoolState(), new PoolState());
             Play(host, driver, start, seconds, () =>
             {
                 var before = Own(traffic, street);
-                var pools = Pools(traffic, street);
+                poolsBefore.Capture(traffic, street);
                 var allocated = Allocated(traffic, street);
+                SteadyAllocation.Snapshot(traffic.Meter, street.Meter, sectionsBefore);
                 Step();
+                SteadyAllocation.Snapshot(traffic.Meter, street.Meter, sectionsAfter);
                 longest = Math.Max(longest, Own(traffic, street) - before);
-                steady.Add(Allocated(traffic, street) - allocated, pools == Pools(traffic, street));
+                poolsAfter.Capture(traffic, street);
+                steady.Add(Allocated(traffic, street) - allocated, poolsBefore, poolsAfter, sectionsBefore,
+                    sectionsAfter);
             });
             costs.Frames = frames;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
@@ -127,15 +134,6 @@ public sealed class TrafficCommand : IBenchCommand
     /// <summary>Bytes traffic and street life have allocated in their frames so far.</summary>
     static long Allocated(ZidevazuvTraffic traffic, ZidevazuvStreetLife street) =>
         traffic.Meter.Bytes(TrafficSection.TrafficFrame) + street.Meter.Bytes(TrafficSection.StreetFrame);
-
-    /// <summary>
-    /// What is built and what is on: vehicles, walkers and waiting drivers built, and which vehicles and walkers are
-    /// active, summed by their places in the pools.
-    /// </summary>
-    static (int, int, int, long, long) Pools(ZidevazuvTraffic traffic, ZidevazuvStreetLife street) =>
-        (traffic.cars.Count, street.Walkers.Count, traffic.WaitingDrivers,
-            traffic.cars.Select((car, i) => car.active ? i + 1L : 0L).Sum(),
-            street.Walkers.Select((walker, i) => walker.active ? i + 1L : 0L).Sum());
 
     static RouteDriver? Driver(HeadlessHost host, VehiclePhysicsController car, ZidevazuvMapBuilder builder)
     {

@@ -71,7 +71,17 @@ public sealed class TrafficReport(int tier, int frames, ZidevazuvTraffic traffic
             + $"{street.Meter.Bytes(TrafficSection.StreetFrame) / (double)frames:N0} B, the whole game thread "
             + $"{threadBytes / (double)frames:N0} B; in the {steady.StillFrames:N0} frames in which no vehicle or "
             + $"walker was built, came or went, traffic and street life allocated {steady.StillBytes:N0} B in all; "
-            + $"in the other {steady.Frames - steady.StillFrames:N0}, {steady.Bytes - steady.StillBytes:N0} B"));
+            + $"in the {steady.ComingFrames:N0} in which nothing was built but {steady.Arrivals:N0} came "
+            + $"(and others went), {steady.ComingBytes:N0} B; in the "
+            + $"{steady.Frames - steady.StillFrames - steady.ComingFrames:N0} that built, "
+            + $"{steady.Bytes - steady.StillBytes - steady.ComingBytes:N0} B"));
+        var stillSections = Enum.GetValues<TrafficSection>()
+            .Where(section => steady.StillBySection[(int)section] > 0)
+            .Select(section => string.Create(culture, $"{section} {steady.StillBySection[(int)section]:N0} B"))
+            .ToList();
+        if (stillSections.Count > 0)
+            output.WriteLine("- Allocated in the still frames, by section (nested ones in their outer too): "
+                + string.Join(", ", stillSections));
         output.WriteLine(string.Create(culture,
             $"- Building after the change of tier: {fill.VehiclesBuilt} vehicles and {fill.WalkersMade} walkers in "
             + $"{fill.BuildingFrames} frames (pools now {fill.PoolVehicles} and {fill.PoolWalkers}); at most "

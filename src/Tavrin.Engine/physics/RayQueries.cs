@@ -58,14 +58,16 @@ internal sealed class RayQueries(PhysicsWorld physics)
             sink = leaves.Sink;
         }
         foreach (var collider in statics.Loose)
-            Cast(collider, origin, direction, inverse, mask, ref sink);
+            if (!solidOnly || MayMeet(collider, origin, inverse, sink.Reach))
+                Cast(collider, origin, direction, inverse, mask, ref sink);
         physics.Meshes.Raycast(origin, direction, inverse, mask, ref sink);
         if (solidOnly)
         {
             foreach (var body in physics.BodySpan)
                 if (body.SolidAttached > 0)
                     foreach (var collider in body.Attached)
-                        Cast(collider, origin, direction, inverse, mask, ref sink);
+                        if (MayMeet(collider, origin, inverse, sink.Reach))
+                            Cast(collider, origin, direction, inverse, mask, ref sink);
             return;
         }
         var bodies = physics.Bodies;
@@ -108,6 +110,27 @@ internal sealed class RayQueries(PhysicsWorld physics)
                 Triangle = -1,
             });
         }
+    }
+
+    /// <summary>
+    /// Whether a ray may meet a collider, by its shape's world box alone: one read of the shape, where the full test
+    /// reads the collider, its node and the shape, mostly to turn away a shape the ray passes far from.
+    /// </summary>
+    static bool MayMeet(Collider collider, Vector3 origin, Vector3 inverse, float reach)
+    {
+        if (collider.Shape is not { } shape)
+            return false;
+        var box = shape.WorldBoundingBox;
+        return SlabHit(origin, inverse, box.Min, box.Max, reach);
+    }
+
+    /// <summary>Whether a sphere may touch a collider, by its shape's world box alone.</summary>
+    static bool MayTouch(Collider collider, Vector3 center, float radius)
+    {
+        if (collider.Shape is not { } shape)
+            return false;
+        var box = shape.WorldBoundingBox;
+        return Overlaps(box.Min, box.Max, center - new Vector3(radius), center + new Vector3(radius));
     }
 
     /// <summary>
@@ -202,14 +225,16 @@ internal sealed class RayQueries(PhysicsWorld physics)
             statics.Hierarchy.Overlap(low, high, ref leaves);
         }
         foreach (var collider in statics.Loose)
-            Overlap(collider, center, radius, mask, hitTriggers);
+            if (!solidOnly || MayTouch(collider, center, radius))
+                Overlap(collider, center, radius, mask, hitTriggers);
         physics.Meshes.Overlap(center, radius, mask, hitTriggers, overlapScratch);
         if (solidOnly)
         {
             foreach (var body in physics.BodySpan)
                 if (body.SolidAttached > 0)
                     foreach (var collider in body.Attached)
-                        Overlap(collider, center, radius, mask, hitTriggers);
+                        if (MayTouch(collider, center, radius))
+                            Overlap(collider, center, radius, mask, hitTriggers);
         }
         else
         {

@@ -158,9 +158,11 @@ public sealed class TrafficCommand : IBenchCommand
             var trafficBefore = traffic.Meter.Milliseconds(TrafficSection.TrafficFrame);
             var streetBefore = street.Meter.Milliseconds(TrafficSection.StreetFrame);
             Steer(host, driver, start);
+            var collections = GC.CollectionCount(0);
             var clock = Stopwatch.GetTimestamp();
             step();
             var whole = Stopwatch.GetElapsedTime(clock).TotalMilliseconds;
+            collections = GC.CollectionCount(0) - collections;
             var built = traffic.cars.Count - vehicles;
             var made = street.Walkers.Count - walkers;
             if (built == 0 && made == 0)
@@ -168,10 +170,18 @@ public sealed class TrafficCommand : IBenchCommand
             result.BuildingFrames++;
             result.VehiclesBuilt += built;
             result.WalkersMade += made;
+            if (collections > 0)
+            {
+                result.CollectingFrames++;
+                result.Collections += collections;
+            }
             var vehicleMs = traffic.Meter.Milliseconds(TrafficSection.TrafficFrame) - trafficBefore;
             var walkerMs = street.Meter.Milliseconds(TrafficSection.StreetFrame) - streetBefore;
             if (built > 0 && vehicleMs > result.LongestVehicles.Milliseconds)
+            {
                 result.LongestVehicles = (vehicleMs, built, whole);
+                result.LongestVehiclesCollections = collections;
+            }
             if (made > 0 && walkerMs > result.LongestWalkers.Milliseconds)
                 result.LongestWalkers = (walkerMs, made, whole);
         }

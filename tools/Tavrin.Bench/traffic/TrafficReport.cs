@@ -86,9 +86,11 @@ public sealed class TrafficReport(int tier, int frames, ZidevazuvTraffic traffic
             $"- Building after the change of tier: {fill.VehiclesBuilt} vehicles and {fill.WalkersMade} walkers in "
             + $"{fill.BuildingFrames} frames (pools now {fill.PoolVehicles} and {fill.PoolWalkers}); at most "
             + $"{fill.LongestVehicles.Milliseconds:F1} ms of traffic for {fill.LongestVehicles.Built} vehicles in a "
-            + $"{fill.LongestVehicles.FrameMilliseconds:F1} ms frame, and {fill.LongestWalkers.Milliseconds:F1} ms of "
+            + $"{fill.LongestVehicles.FrameMilliseconds:F1} ms frame ({fill.LongestVehiclesCollections} collections "
+            + $"in it), and {fill.LongestWalkers.Milliseconds:F1} ms of "
             + $"street life for {fill.LongestWalkers.Built} walkers in a "
-            + $"{fill.LongestWalkers.FrameMilliseconds:F1} ms frame"));
+            + $"{fill.LongestWalkers.FrameMilliseconds:F1} ms frame; the heap was collected {fill.Collections} times "
+            + $"in {fill.CollectingFrames} of the building frames"));
     }
 
     void PrintRows(TextWriter output, string title, TrafficMeter meter,

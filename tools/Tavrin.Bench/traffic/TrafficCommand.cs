@@ -96,7 +96,7 @@ public sealed class TrafficCommand : IBenchCommand
             street.Meter.Reset();
             var frames = (int)Math.Ceiling(seconds / HeadlessHost.DefaultFrameSeconds);
             var bytes = GC.GetAllocatedBytesForCurrentThread();
-            var longest = 0.0;
+            var longest = (Milliseconds: 0.0, Collections: 0, Built: false);
             var poolAtStart = traffic.cars.Count;
             var steady = new SteadyAllocation();
             var sectionsBefore = new long[steady.StillBySection.Length];
@@ -108,10 +108,14 @@ public sealed class TrafficCommand : IBenchCommand
                 poolsBefore.Capture(traffic, street);
                 var allocated = Allocated(traffic, street);
                 SteadyAllocation.Snapshot(traffic.Meter, street.Meter, sectionsBefore);
+                var collections = GC.CollectionCount(0);
                 Step();
+                collections = GC.CollectionCount(0) - collections;
                 SteadyAllocation.Snapshot(traffic.Meter, street.Meter, sectionsAfter);
-                longest = Math.Max(longest, Own(traffic, street) - before);
                 poolsAfter.Capture(traffic, street);
+                var own = Own(traffic, street) - before;
+                if (own > longest.Milliseconds)
+                    longest = (own, collections, poolsAfter.Built(poolsBefore));
                 steady.Add(Allocated(traffic, street) - allocated, poolsBefore, poolsAfter, sectionsBefore,
                     sectionsAfter);
             });

@@ -7,7 +7,8 @@ namespace Tavrin.Bench.Traffic;
 
 /// <summary>One tier's breakdown of traffic and street life a frame, with allocation and the building hitch.</summary>
 public sealed class TrafficReport(int tier, int frames, ZidevazuvTraffic traffic, ZidevazuvStreetLife street,
-    ComponentCosts costs, long threadBytes, FillResult fill, double longestMilliseconds,
+    ComponentCosts costs, long threadBytes, FillResult fill,
+    (double Milliseconds, int Collections, bool Built) longest,
     int poolAtStart, SteadyAllocation steady)
 {
     /// <summary>Each row: a name, the section, and the sections nested in it, which its own time leaves out.</summary>
@@ -60,7 +61,8 @@ public sealed class TrafficReport(int tier, int frames, ZidevazuvTraffic traffic
             $"- Traffic and street life {trafficMs + streetMs:F3} ms a frame: traffic {trafficMs:F3}, "
             + $"street life {streetMs:F3} (by the scene's own timer: "
             + $"{costs.FrameMilliseconds(typeof(ZidevazuvTraffic), typeof(ZidevazuvStreetLife)):F3}), "
-            + $"at most {longestMilliseconds:F2} ms in one frame"));
+            + $"at most {longest.Milliseconds:F2} ms in one frame (which "
+            + $"{(longest.Built ? "built" : "built nothing")}, with {longest.Collections} collections)"));
         PrintRows(output, "Traffic", traffic.Meter, TrafficRows);
         PrintRows(output, "Street life", street.Meter, StreetRows);
         output.WriteLine("- Beside them, ms a frame: " + string.Join(", ",

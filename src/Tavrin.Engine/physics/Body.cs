@@ -37,6 +37,9 @@ public sealed class Body : Component
     /// <summary>The colliders whose shapes this body carries, for queries.</summary>
     internal List<Collider> Attached = [];
 
+    /// <summary>How many of <see cref="Attached"/> are solid: a solid-only query passes over a body of none.</summary>
+    internal int SolidAttached;
+
     /// <summary>kg.</summary>
     public float Mass
     {
@@ -248,6 +251,7 @@ public sealed class Body : Component
         Rigid = null;
         PendingForce = PendingTorque = Vector3.Zero;
         Attached = [];
+        SolidAttached = 0;
     }
 
     void MassChanged()

@@ -65,6 +65,9 @@ public abstract class Collider : Component, IPoseListener
     internal Quaternion BuiltTurn = Quaternion.Identity;
     internal bool RecheckPending;
 
+    /// <summary>Counted among its body's solid colliders: it was not a trigger when it was attached.</summary>
+    internal bool CountedSolid;
+
     /// <summary>The place among the static colliders for queries; loose once it moved since their build.</summary>
     internal int StaticSlot = -1;
     internal int StaticLeaf = -1;
@@ -99,6 +102,7 @@ public abstract class Collider : Component, IPoseListener
         StaticSlot = StaticLeaf = -1;
         Loose = false;
         RecheckPending = false;
+        CountedSolid = false;
     }
 
     /// <summary>Rebuilds the shape after a change of size; contacts and queries see the new one at once.</summary>

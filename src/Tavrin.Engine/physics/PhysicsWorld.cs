@@ -58,6 +58,9 @@ public sealed class PhysicsWorld : IDisposable
 
     internal IReadOnlyList<Body> Bodies => bodies;
 
+    /// <summary>The bodies as a span, for a query's loop.</summary>
+    internal ReadOnlySpan<Body> BodySpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bodies);
+
     internal bool HasIgnoredPairs => ignoredPairs.Count > 0;
 
     /// <summary>The nearest hit along a ray; triggers only when asked, and no shape that contains the origin.</summary>
@@ -82,6 +85,33 @@ public sealed class PhysicsWorld : IDisposable
     {
         EnsureQueryable();
         return queries.Sphere(center, radius, results, mask ?? LayerMask.All, hitTriggers);
+    }
+
+    /// <summary>
+    /// The nearest hit on a solid collider, as <see cref="Raycast"/> without triggers, but a body that carries only
+    /// triggers is passed over without a look at its colliders: hundreds of trigger boxes on kinematic bodies would
+    /// otherwise cost every ray more than the whole static world does.
+    /// </summary>
+    public bool RaycastSolid(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit,
+        LayerMask? mask = null)
+    {
+        EnsureQueryable();
+        return queries.Nearest(origin, direction, maxDistance, mask ?? LayerMask.All, false, out hit, solidOnly: true);
+    }
+
+    /// <summary>As <see cref="RaycastAll"/> without triggers, passing over bodies that carry only triggers.</summary>
+    public int RaycastAllSolid(Vector3 origin, Vector3 direction, float maxDistance, Span<RayHit> hits,
+        LayerMask? mask = null)
+    {
+        EnsureQueryable();
+        return queries.All(origin, direction, maxDistance, hits, mask ?? LayerMask.All, false, solidOnly: true);
+    }
+
+    /// <summary>As <see cref="OverlapSphere"/> without triggers, passing over bodies that carry only those.</summary>
+    public int OverlapSphereSolid(Vector3 center, float radius, Span<Collider?> results, LayerMask? mask = null)
+    {
+        EnsureQueryable();
+        return queries.Sphere(center, radius, results, mask ?? LayerMask.All, false, solidOnly: true);
     }
 
     /// <summary>Switches contacts between two colliders off or back on; rays are not affected.</summary>
@@ -461,6 +491,11 @@ public sealed class PhysicsWorld : IDisposable
             wanted.Rigid!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             wanted.Rigid.Friction = collider.Friction;
             wanted.Attached.Add(collider);
+            if (!collider.IsTrigger)
+            {
+                collider.CountedSolid = true;
+                wanted.SolidAttached++;
+            }
             collider.Owner = wanted;
             if (collider.Node != wanted.Node)
                 Listen(collider, true);
@@ -491,6 +526,12 @@ public sealed class PhysicsWorld : IDisposable
     {
         Listen(collider, false);
         Statics.Remove(collider);
+        if (collider.CountedSolid)
+        {
+            // Counted by what it was when attached: a change of trigger is set before the shape is torn down.
+            collider.CountedSolid = false;
+            collider.Owner!.SolidAttached--;
+        }
         collider.Owner?.Attached.Remove(collider);
         if (collider.Shape is { } shape)
         {

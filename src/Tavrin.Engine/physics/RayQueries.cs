@@ -14,21 +14,21 @@ internal sealed class RayQueries(PhysicsWorld physics)
     readonly List<Collider> overlapScratch = [];
 
     public bool Nearest(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, bool hitTriggers,
-        out RayHit hit)
+        out RayHit hit, bool solidOnly = false)
     {
         var sink = new NearestRaySink(maxDistance, hitTriggers);
         if (Normalise(ref direction, maxDistance))
-            Walk(origin, direction, mask, ref sink);
+            Walk(origin, direction, mask, ref sink, solidOnly);
         hit = sink.Best;
         return sink.Found;
     }
 
     public int All(Vector3 origin, Vector3 direction, float maxDistance, Span<RayHit> hits, LayerMask mask,
-        bool hitTriggers)
+        bool hitTriggers, bool solidOnly = false)
     {
         var sink = new AllRaySink(hits, maxDistance, hitTriggers);
         if (Normalise(ref direction, maxDistance))
-            Walk(origin, direction, mask, ref sink);
+            Walk(origin, direction, mask, ref sink, solidOnly);
         sink.Sort();
         return sink.Count;
     }
@@ -42,7 +42,11 @@ internal sealed class RayQueries(PhysicsWorld physics)
         return true;
     }
 
-    void Walk<TSink>(Vector3 origin, Vector3 direction, LayerMask mask, ref TSink sink)
+    /// <summary>
+    /// Offers the sink every hit along the ray. A solid-only walk passes over bodies without solid colliders, in the
+    /// same order as the others, so it finds what a walk without triggers finds.
+    /// </summary>
+    void Walk<TSink>(Vector3 origin, Vector3 direction, LayerMask mask, ref TSink sink, bool solidOnly = false)
         where TSink : IRaySink, allows ref struct
     {
         var inverse = Reciprocal(direction);
@@ -54,8 +58,18 @@ internal sealed class RayQueries(PhysicsWorld physics)
             sink = leaves.Sink;
         }
         foreach (var collider in statics.Loose)
-            Cast(collider, origin, direction, inverse, mask, ref sink);
+            if (!solidOnly || MayMeet(collider, origin, inverse, sink.Reach))
+                Cast(collider, origin, direction, inverse, mask, ref sink);
         physics.Meshes.Raycast(origin, direction, inverse, mask, ref sink);
+        if (solidOnly)
+        {
+            foreach (var body in physics.BodySpan)
+                if (body.SolidAttached > 0)
+                    foreach (var collider in body.Attached)
+                        if (MayMeet(collider, origin, inverse, sink.Reach))
+                            Cast(collider, origin, direction, inverse, mask, ref sink);
+            return;
+        }
         var bodies = physics.Bodies;
         for (var i = 0; i < bodies.Count; i++)
             foreach (var collider in bodies[i].Attached)
@@ -96,6 +110,27 @@ internal sealed class RayQueries(PhysicsWorld physics)
                 Triangle = -1,
             });
         }
+    }
+
+    /// <summary>
+    /// Whether a ray may meet a collider, by its shape's world box alone: one read of the shape, where the full test
+    /// reads the collider, its node and the shape, mostly to turn away a shape the ray passes far from.
+    /// </summary>
+    static bool MayMeet(Collider collider, Vector3 origin, Vector3 inverse, float reach)
+    {
+        if (collider.Shape is not { } shape)
+            return false;
+        var box = shape.WorldBoundingBox;
+        return SlabHit(origin, inverse, box.Min, box.Max, reach);
+    }
+
+    /// <summary>Whether a sphere may touch a collider, by its shape's world box alone.</summary>
+    static bool MayTouch(Collider collider, Vector3 center, float radius)
+    {
+        if (collider.Shape is not { } shape)
+            return false;
+        var box = shape.WorldBoundingBox;
+        return Overlaps(box.Min, box.Max, center - new Vector3(radius), center + new Vector3(radius));
     }
 
     /// <summary>
@@ -177,7 +212,8 @@ internal sealed class RayQueries(PhysicsWorld physics)
     static bool Overlaps(Vector3 min, Vector3 max, Vector3 low, Vector3 high) =>
         min.X <= high.X && max.X >= low.X && min.Y <= high.Y && max.Y >= low.Y && min.Z <= high.Z && max.Z >= low.Z;
 
-    public int Sphere(Vector3 center, float radius, Span<Collider?> results, LayerMask mask, bool hitTriggers)
+    public int Sphere(Vector3 center, float radius, Span<Collider?> results, LayerMask mask, bool hitTriggers,
+        bool solidOnly = false)
     {
         overlapScratch.Clear();
         var low = center - new Vector3(radius);
@@ -189,12 +225,24 @@ internal sealed class RayQueries(PhysicsWorld physics)
             statics.Hierarchy.Overlap(low, high, ref leaves);
         }
         foreach (var collider in statics.Loose)
-            Overlap(collider, center, radius, mask, hitTriggers);
-        physics.Meshes.Overlap(center, radius, mask, hitTriggers, overlapScratch);
-        var bodies = physics.Bodies;
-        for (var i = 0; i < bodies.Count; i++)
-            foreach (var collider in bodies[i].Attached)
+            if (!solidOnly || MayTouch(collider, center, radius))
                 Overlap(collider, center, radius, mask, hitTriggers);
+        physics.Meshes.Overlap(center, radius, mask, hitTriggers, overlapScratch);
+        if (solidOnly)
+        {
+            foreach (var body in physics.BodySpan)
+                if (body.SolidAttached > 0)
+                    foreach (var collider in body.Attached)
+                        if (MayTouch(collider, center, radius))
+                            Overlap(collider, center, radius, mask, hitTriggers);
+        }
+        else
+        {
+            var bodies = physics.Bodies;
+            for (var i = 0; i < bodies.Count; i++)
+                foreach (var collider in bodies[i].Attached)
+                    Overlap(collider, center, radius, mask, hitTriggers);
+        }
         var count = Math.Min(overlapScratch.Count, results.Length);
         for (var i = 0; i < count; i++)
             results[i] = overlapScratch[i];

@@ -90,6 +90,9 @@ public sealed class ZidevazuvTraffic : Component
 
     public int QualityTier => qualityTier;
 
+    /// <summary>Vehicles put on the road so far, built or taken from the pool.</summary>
+    public int Activations => population?.Activations ?? 0;
+
     /// <summary>Where the traffic's frames go, for a measuring tool; off in the game.</summary>
     public TrafficMeter Meter { get; } = new();
 

@@ -14,6 +14,14 @@ public sealed class FillResult
     /// </summary>
     public (double Milliseconds, int Built, double FrameMilliseconds) LongestVehicles { get; set; }
 
+    /// <summary>Collections of the youngest generation during the frame of <see cref="LongestVehicles"/>.</summary>
+    public int LongestVehiclesCollections { get; set; }
+
+    /// <summary>Frames that built and in which the heap was collected, and how many of those collections.</summary>
+    public int CollectingFrames { get; set; }
+
+    public int Collections { get; set; }
+
     /// <summary>Street life's time in its costliest frame that made walkers, how many, and the step, ms.</summary>
     public (double Milliseconds, int Built, double FrameMilliseconds) LongestWalkers { get; set; }
 

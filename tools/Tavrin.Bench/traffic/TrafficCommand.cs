@@ -96,17 +96,28 @@ public sealed class TrafficCommand : IBenchCommand
             street.Meter.Reset();
             var frames = (int)Math.Ceiling(seconds / HeadlessHost.DefaultFrameSeconds);
             var bytes = GC.GetAllocatedBytesForCurrentThread();
-            var longest = 0.0;
+            var longest = (Milliseconds: 0.0, Collections: 0, Built: false);
             var poolAtStart = traffic.cars.Count;
             var steady = new SteadyAllocation();
+            var sectionsBefore = new long[steady.StillBySection.Length];
+            var sectionsAfter = new long[steady.StillBySection.Length];
+            var (poolsBefore, poolsAfter) = (new PoolState(), new PoolState());
             Play(host, driver, start, seconds, () =>
             {
                 var before = Own(traffic, street);
-                var pools = Pools(traffic, street);
+                poolsBefore.Capture(traffic, street);
                 var allocated = Allocated(traffic, street);
+                SteadyAllocation.Snapshot(traffic.Meter, street.Meter, sectionsBefore);
+                var collections = GC.CollectionCount(0);
                 Step();
-                longest = Math.Max(longest, Own(traffic, street) - before);
-                steady.Add(Allocated(traffic, street) - allocated, pools == Pools(traffic, street));
+                collections = GC.CollectionCount(0) - collections;
+                SteadyAllocation.Snapshot(traffic.Meter, street.Meter, sectionsAfter);
+                poolsAfter.Capture(traffic, street);
+                var own = Own(traffic, street) - before;
+                if (own > longest.Milliseconds)
+                    longest = (own, collections, poolsAfter.Built(poolsBefore));
+                steady.Add(Allocated(traffic, street) - allocated, poolsBefore, poolsAfter, sectionsBefore,
+                    sectionsAfter);
             });
             costs.Frames = frames;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
@@ -127,15 +138,6 @@ public sealed class TrafficCommand : IBenchCommand
     /// <summary>Bytes traffic and street life have allocated in their frames so far.</summary>
     static long Allocated(ZidevazuvTraffic traffic, ZidevazuvStreetLife street) =>
         traffic.Meter.Bytes(TrafficSection.TrafficFrame) + street.Meter.Bytes(TrafficSection.StreetFrame);
-
-    /// <summary>
-    /// What is built and what is on: vehicles, walkers and waiting drivers built, and which vehicles and walkers are
-    /// active, summed by their places in the pools.
-    /// </summary>
-    static (int, int, int, long, long) Pools(ZidevazuvTraffic traffic, ZidevazuvStreetLife street) =>
-        (traffic.cars.Count, street.Walkers.Count, traffic.WaitingDrivers,
-            traffic.cars.Select((car, i) => car.active ? i + 1L : 0L).Sum(),
-            street.Walkers.Select((walker, i) => walker.active ? i + 1L : 0L).Sum());
 
     static RouteDriver? Driver(HeadlessHost host, VehiclePhysicsController car, ZidevazuvMapBuilder builder)
     {
@@ -160,9 +162,11 @@ public sealed class TrafficCommand : IBenchCommand
             var trafficBefore = traffic.Meter.Milliseconds(TrafficSection.TrafficFrame);
             var streetBefore = street.Meter.Milliseconds(TrafficSection.StreetFrame);
             Steer(host, driver, start);
+            var collections = GC.CollectionCount(0);
             var clock = Stopwatch.GetTimestamp();
             step();
             var whole = Stopwatch.GetElapsedTime(clock).TotalMilliseconds;
+            collections = GC.CollectionCount(0) - collections;
             var built = traffic.cars.Count - vehicles;
             var made = street.Walkers.Count - walkers;
             if (built == 0 && made == 0)
@@ -170,10 +174,18 @@ public sealed class TrafficCommand : IBenchCommand
             result.BuildingFrames++;
             result.VehiclesBuilt += built;
             result.WalkersMade += made;
+            if (collections > 0)
+            {
+                result.CollectingFrames++;
+                result.Collections += collections;
+            }
             var vehicleMs = traffic.Meter.Milliseconds(TrafficSection.TrafficFrame) - trafficBefore;
             var walkerMs = street.Meter.Milliseconds(TrafficSection.StreetFrame) - streetBefore;
             if (built > 0 && vehicleMs > result.LongestVehicles.Milliseconds)
+            {
                 result.LongestVehicles = (vehicleMs, built, whole);
+                result.LongestVehiclesCollections = collections;
+            }
             if (made > 0 && walkerMs > result.LongestWalkers.Milliseconds)
                 result.LongestWalkers = (walkerMs, made, whole);
         }

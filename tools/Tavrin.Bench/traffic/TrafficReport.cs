@@ -7,7 +7,8 @@ namespace Tavrin.Bench.Traffic;
 
 /// <summary>One tier's breakdown of traffic and street life a frame, with allocation and the building hitch.</summary>
 public sealed class TrafficReport(int tier, int frames, ZidevazuvTraffic traffic, ZidevazuvStreetLife street,
-    ComponentCosts costs, long threadBytes, FillResult fill, double longestMilliseconds,
+    ComponentCosts costs, long threadBytes, FillResult fill,
+    (double Milliseconds, int Collections, bool Built) longest,
     int poolAtStart, SteadyAllocation steady)
 {
     /// <summary>Each row: a name, the section, and the sections nested in it, which its own time leaves out.</summary>
@@ -60,7 +61,8 @@ public sealed class TrafficReport(int tier, int frames, ZidevazuvTraffic traffic
             $"- Traffic and street life {trafficMs + streetMs:F3} ms a frame: traffic {trafficMs:F3}, "
             + $"street life {streetMs:F3} (by the scene's own timer: "
             + $"{costs.FrameMilliseconds(typeof(ZidevazuvTraffic), typeof(ZidevazuvStreetLife)):F3}), "
-            + $"at most {longestMilliseconds:F2} ms in one frame"));
+            + $"at most {longest.Milliseconds:F2} ms in one frame (which "
+            + $"{(longest.Built ? "built" : "built nothing")}, with {longest.Collections} collections)"));
         PrintRows(output, "Traffic", traffic.Meter, TrafficRows);
         PrintRows(output, "Street life", street.Meter, StreetRows);
         output.WriteLine("- Beside them, ms a frame: " + string.Join(", ",
@@ -71,14 +73,26 @@ public sealed class TrafficReport(int tier, int frames, ZidevazuvTraffic traffic
             + $"{street.Meter.Bytes(TrafficSection.StreetFrame) / (double)frames:N0} B, the whole game thread "
             + $"{threadBytes / (double)frames:N0} B; in the {steady.StillFrames:N0} frames in which no vehicle or "
             + $"walker was built, came or went, traffic and street life allocated {steady.StillBytes:N0} B in all; "
-            + $"in the other {steady.Frames - steady.StillFrames:N0}, {steady.Bytes - steady.StillBytes:N0} B"));
+            + $"in the {steady.ComingFrames:N0} in which nothing was built but {steady.Arrivals:N0} came "
+            + $"(and others went), {steady.ComingBytes:N0} B; in the "
+            + $"{steady.Frames - steady.StillFrames - steady.ComingFrames:N0} that built, "
+            + $"{steady.Bytes - steady.StillBytes - steady.ComingBytes:N0} B"));
+        var stillSections = Enum.GetValues<TrafficSection>()
+            .Where(section => steady.StillBySection[(int)section] > 0)
+            .Select(section => string.Create(culture, $"{section} {steady.StillBySection[(int)section]:N0} B"))
+            .ToList();
+        if (stillSections.Count > 0)
+            output.WriteLine("- Allocated in the still frames, by section (nested ones in their outer too): "
+                + string.Join(", ", stillSections));
         output.WriteLine(string.Create(culture,
             $"- Building after the change of tier: {fill.VehiclesBuilt} vehicles and {fill.WalkersMade} walkers in "
             + $"{fill.BuildingFrames} frames (pools now {fill.PoolVehicles} and {fill.PoolWalkers}); at most "
             + $"{fill.LongestVehicles.Milliseconds:F1} ms of traffic for {fill.LongestVehicles.Built} vehicles in a "
-            + $"{fill.LongestVehicles.FrameMilliseconds:F1} ms frame, and {fill.LongestWalkers.Milliseconds:F1} ms of "
+            + $"{fill.LongestVehicles.FrameMilliseconds:F1} ms frame ({fill.LongestVehiclesCollections} collections "
+            + $"in it), and {fill.LongestWalkers.Milliseconds:F1} ms of "
             + $"street life for {fill.LongestWalkers.Built} walkers in a "
-            + $"{fill.LongestWalkers.FrameMilliseconds:F1} ms frame"));
+            + $"{fill.LongestWalkers.FrameMilliseconds:F1} ms frame; the heap was collected {fill.Collections} times "
+            + $"in {fill.CollectingFrames} of the building frames"));
     }
 
     void PrintRows(TextWriter output, string title, TrafficMeter meter,

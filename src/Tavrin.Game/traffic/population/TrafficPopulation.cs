@@ -29,6 +29,9 @@ public sealed class TrafficPopulation(ZidevazuvTraffic settings, RouteGraph grap
 
     public float nextSpawnTick;
 
+    /// <summary>Vehicles put on the road so far, for a measuring tool that tells still frames from others.</summary>
+    public int Activations { get; private set; }
+
     public int DesiredCars()
     {
         var sum = 0f;
@@ -179,6 +182,7 @@ public sealed class TrafficPopulation(ZidevazuvTraffic settings, RouteGraph grap
         route.cars.Add(car);
         car.root!.SetActive(true);
         pose.Place(car, 0f);
+        Activations++;
         return car;
     }
 

@@ -40,5 +40,5 @@ public sealed class PavementFinder(PhysicsWorld? physics)
     }
 
     bool IsBlocked(Vector3 point) => physics is not null
-        && physics.OverlapSphere(point with { Y = ProbeHeight }, ProbeRadius, overlaps, Obstacles) > 0;
+        && physics.OverlapSphereSolid(point with { Y = ProbeHeight }, ProbeRadius, overlaps, Obstacles) > 0;
 }

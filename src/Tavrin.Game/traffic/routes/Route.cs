@@ -21,6 +21,14 @@ public sealed class Route
     /// <summary>Vehicles a route's list holds before it must grow.</summary>
     public const int QueueRoom = 8;
 
+    /// <summary>
+    /// m along a route per vehicle of a queue standing nose to tail in each direction, and the most vehicles a list
+    /// is made ready for: no pool holds more.
+    /// </summary>
+    public const float QueueSpacingM = 6f;
+
+    public const int MaxQueueRoom = 256;
+
     public bool oneWay;
     public bool primary;
     public bool urban;
@@ -31,6 +39,17 @@ public sealed class Route
     /// route seldom make its list grow during play.
     /// </summary>
     public List<Car> cars = new(QueueRoom);
+
+    /// <summary>
+    /// Makes the vehicle list ready for a queue along the whole route both ways, once its length is known, so that a
+    /// busy route's list does not grow in the middle of play.
+    /// </summary>
+    public void ReserveQueue()
+    {
+        var room = (int)Math.Clamp(MathF.Ceiling(2f * length / QueueSpacingM), QueueRoom, MaxQueueRoom);
+        if (cars.Capacity < room)
+            cars.Capacity = room;
+    }
 
     /// <summary>The index in the traffic's route list.</summary>
     public int id;

@@ -48,6 +48,7 @@ public sealed class RouteGraph(RandomStream rng)
     public void Add(Route route)
     {
         routes.Add(route);
+        route.ReserveQueue();
         var margin = MathF.Min(0.25f * route.length, SampleEndMargin);
         for (var s = margin; s <= route.length - margin; s += SampleSpacing)
         {

@@ -78,6 +78,9 @@ public sealed class PedestrianCrowd(Node walkersRoot, StreetFigures figures, Ran
 
     public float NextSpawnTick { get; private set; }
 
+    /// <summary>Walkers put on a pavement so far, new or taken from the pool.</summary>
+    public int Spawns { get; private set; }
+
     public int ActiveCount
     {
         get
@@ -309,5 +312,6 @@ public sealed class PedestrianCrowd(Node walkersRoot, StreetFigures figures, Ran
         w.scared = 0f;
         w.hitState = 0;
         (w.onRoad, w.road, w.rdir, w.side, w.rs) = (true, route, rdir, side, s);
+        Spawns++;
     }
 }

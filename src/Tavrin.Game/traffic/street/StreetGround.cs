@@ -19,7 +19,7 @@ public sealed class StreetGround(PhysicsWorld physics)
 
     /// <summary>The first surface below (x, z), or the fallback where the ray meets nothing, m.</summary>
     public float SampleGroundHeight(float x, float z, float fallback) =>
-        physics.Raycast(new Vector3(x, PedGroundProbeTop, z), -Vector3.UnitY, ProbeLengthM, out var hit,
+        physics.RaycastSolid(new Vector3(x, PedGroundProbeTop, z), -Vector3.UnitY, ProbeLengthM, out var hit,
             TrafficLayers.Ground)
             ? hit.Point.Y
             : fallback;
@@ -30,8 +30,8 @@ public sealed class StreetGround(PhysicsWorld physics)
     /// </summary>
     public float WalkableHeight(float x, float z, float feetY, float fallback)
     {
-        var count = physics.RaycastAll(new Vector3(x, PedGroundProbeTop, z), -Vector3.UnitY, ProbeLengthM, hits,
-            TrafficLayers.Ground);
+        var count = physics.RaycastAllSolid(new Vector3(x, PedGroundProbeTop, z), -Vector3.UnitY, ProbeLengthM,
+            hits, TrafficLayers.Ground);
         var best = float.NegativeInfinity;
         for (var i = 0; i < count; i++)
             if (hits[i].Point.Y <= feetY + MaxStepUpM && hits[i].Point.Y > best)

@@ -131,8 +131,8 @@ public sealed class TrafficPose(PhysicsWorld physics, TrafficView view, Action<C
     float? GroundBelow(Vector3 point)
     {
         var mark = meter.Start();
-        var found = physics.Raycast(new Vector3(point.X, GroundProbeTop, point.Z), -Vector3.UnitY, GroundProbeLength,
-            out var hit, TrafficLayers.Ground);
+        var found = physics.RaycastSolid(new Vector3(point.X, GroundProbeTop, point.Z), -Vector3.UnitY,
+            GroundProbeLength, out var hit, TrafficLayers.Ground);
         meter.Stop(TrafficSection.GroundRay, mark);
         return found ? hit.Point.Y : null;
     }

@@ -217,6 +217,15 @@ public sealed class PhysicsWorld : IDisposable
     void Finish(Body body)
     {
         var rigid = body.Rigid!;
+        if (body.IsKinematic && IsUntouched(body) && rigid.Velocity == JVector.Zero
+            && rigid.AngularVelocity == JVector.Zero)
+        {
+            // A kinematic body that nothing moves stays where its node put it: writing the node again would only
+            // send a pose notice down its whole tree, and traffic has a hundred such bodies every step.
+            body.PreviousPosition = body.CurrentPosition;
+            body.PreviousRotation = body.CurrentRotation;
+            return;
+        }
         Quaternion rotation = rigid.Orientation;
         var position = (Vector3)rigid.Position - CenterOffset(body, rotation);
         body.PreviousPosition = body.CurrentPosition;
@@ -239,7 +248,10 @@ public sealed class PhysicsWorld : IDisposable
         body.WrittenRotation = body.Node.Rotation;
     }
 
-    /// <summary>Moves the simulated body to its node's pose, with no velocity from the jump.</summary>
+    /// <summary>
+    /// Moves the simulated body to its node's pose, with no velocity from the jump. The library's pose setters move
+    /// its shapes in the broad phase themselves.
+    /// </summary>
     internal void Teleport(Body body)
     {
         var rigid = body.Rigid!;
@@ -250,8 +262,6 @@ public sealed class PhysicsWorld : IDisposable
         body.WrittenRotation = node.Rotation;
         body.PreviousPosition = body.CurrentPosition = body.WrittenPosition;
         body.PreviousRotation = body.CurrentRotation = body.WrittenRotation;
-        foreach (var shape in rigid.Shapes)
-            World.DynamicTree.Update(shape);
     }
 
     // ---- bodies ----

@@ -188,7 +188,7 @@ public sealed class PedestrianCrowd(Node walkersRoot, StreetFigures figures, Ran
             var mark = meter.Start();
             if (w.hitState != 0)
             {
-                WalkerHits.Update(ref w, dt);
+                WalkerHits.UpdateHitWalker(ref w, dt);
                 meter.Stop(TrafficSection.WalkerHits, mark);
                 continue;
             }

@@ -83,7 +83,7 @@ public static class WalkerHits
     }
 
     /// <summary>One frame of a walker that is down: thrown (1), sliding and lying (2), or getting up (3).</summary>
-    public static void Update(ref WalkingNpc w, float dt)
+    public static void UpdateHitWalker(ref WalkingNpc w, float dt)
     {
         var root = w.root!;
         var upright = Angles.LookRotation(w.fallDir, Vector3.UnitY);

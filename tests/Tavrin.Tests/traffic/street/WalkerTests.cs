@@ -158,7 +158,7 @@ public sealed class WalkerTests : IDisposable
         var lay = false;
         while (walker.hitState != 0 && seconds < 20f)
         {
-            WalkerHits.Update(ref walker, dt);
+            WalkerHits.UpdateHitWalker(ref walker, dt);
             seconds += dt;
             lay |= walker.hitState == 2 && Vector3.Dot(root.Up, Vector3.UnitY) < 0.1f;
         }

@@ -111,7 +111,8 @@ public sealed class DrawListBuilder
                     lowestGathered);
                 var shadowCulling = new Culling(new Frustum(shadows.ViewProjection), pass.Eye,
                     float.PositiveInfinity, camera.FieldOfView, settings.MinScreenHeight,
-                    KeepsEveryShadowCaster ? null : receivers);
+                    KeepsEveryShadowCaster ? null : receivers,
+                    HiddenReceivers: KeepsEveryShadowCaster ? null : occlusion);
                 Gather(list.Shadow, camera.Layers, shadowCulling, shadowPass: true);
             }
         }
@@ -122,12 +123,17 @@ public sealed class DrawListBuilder
     /// <summary>The cull tests for one pass.</summary>
     /// <param name="Receivers">For the shadow pass: where in view its shadows can be seen.</param>
     /// <param name="Occlusion">For a camera's own pass: the occluders in front of it.</param>
+    /// <param name="HiddenReceivers">
+    /// For the shadow pass: the camera's occluders, behind which no shadow is seen, so that a caster whose shadow can
+    /// fall only on hidden things is dropped.
+    /// </param>
     readonly record struct Culling(Frustum Frustum, Vector3 Eye, float Reach, float FieldOfView, float MinScreenHeight,
-        ShadowReceivers? Receivers = null, OcclusionBuffer? Occlusion = null)
+        ShadowReceivers? Receivers = null, OcclusionBuffer? Occlusion = null, OcclusionBuffer? HiddenReceivers = null)
     {
         public bool Keeps(Bounds box)
         {
-            if (!Frustum.Intersects(box) || Receivers is { } receivers && !receivers.Catch(box))
+            if (!Frustum.Intersects(box) || Receivers is { } receivers
+                && (!receivers.Catch(box) || HiddenReceivers?.Hides(receivers.ShadowOf(box)) == true))
                 return false;
             var nearest = Vector3.Clamp(Eye, box.Min, box.Max);
             var distance = Vector3.Distance(Eye, nearest);

@@ -146,4 +146,44 @@ public sealed class OcclusionTests
         var list = Build(host);
         Assert.Equal(drawn, list.Main.Batches.Any(batch => batch.Material.Name == "crate"));
     }
+
+    /// <summary>
+    /// A camera 4 m up looks down the street at a wall 10 m wide and 5 m high, 20 m ahead, with a crate behind it.
+    /// Light falling away from the camera lays the crate's shadow behind the wall too, where nothing can be seen; a
+    /// low sun behind the wall lays it 3.3 m out towards the camera, in front of the wall, where it is seen.
+    /// </summary>
+    [Theory]
+    [InlineData("falling away, behind the wall", 0f, 30f, 1f, 1f, false)]
+    [InlineData("falling away, past the wall's end", 8.5f, 30f, 1f, 1f, true)]
+    [InlineData("low towards the camera", 0f, 21.5f, 0.3f, -1f, true)]
+    public void A_hidden_thing_casts_only_where_its_shadow_can_be_seen(
+        string name, float x, float z, float sunDown, float sunForward, bool casts)
+    {
+        using var host = new HeadlessHost("wall", scene =>
+        {
+            var sun = scene.CreateNode("sun");
+            sun.LookAt(new Vector3(0, -sunDown, sunForward));
+            sun.Add(new Light());
+            var wall = scene.CreateNode("wall");
+            wall.Position = new Vector3(0, 0, 20);
+            var solid = wall.Add(new MeshView
+            {
+                Mesh = Shapes.Box(new Vector3(10, 5, 0.5f)),
+                Material = new Material("wall"),
+            });
+            wall.Add(new Occluder { Solid = solid, Center = new Vector3(0, 2.5f, 0), Size = new Vector3(10, 5, 0.5f) });
+            var crate = scene.CreateNode("crate");
+            crate.Position = new Vector3(x, 0, z);
+            crate.Add(new MeshView { Mesh = Shapes.Box(Vector3.One), Material = new Material("crate") });
+        });
+        var camera = host.Scene.CreateNode("camera");
+        camera.Position = new Vector3(0, 4, 0);
+        camera.LookAt(new Vector3(0, 2, 30));
+        var list = new SceneDrawList();
+
+        new DrawListBuilder().Build(host.Scene, camera.Add(new Camera { FieldOfView = 60 }), 16f / 9f, list);
+
+        Assert.True(casts == list.Shadow.Batches.Any(batch => batch.Material.Name == "crate"), name);
+        Assert.Equal(x > 5, list.Main.Batches.Any(batch => batch.Material.Name == "crate"));
+    }
 }

@@ -78,4 +78,62 @@ public sealed class BuildingOccluderTests
         Assert.Equal(4 - BuildingOccluders.InsetM, corners.Max(c => MathF.Abs(c.X)), 3);
         Assert.Equal(5.4f - BuildingOccluders.InsetM, corners.Max(c => MathF.Abs(c.Z)), 3);
     }
+
+    /// <summary>
+    /// Whether a world point lies within a box collider's footprint and under its top, within a millimetre: a mapped
+    /// building's collider stands on the town's origin height, while its walls reach down to the ground.
+    /// </summary>
+    static bool Inside(Node collider, Vector3 point)
+    {
+        Matrix4x4.Invert(collider.LocalToWorld, out var toLocal);
+        var local = Vector3.Transform(point, toLocal);
+        var half = collider.Get<BoxCollider>()!.Size / 2 + new Vector3(0.001f);
+        return MathF.Abs(local.X) <= half.X && local.Y <= half.Y && MathF.Abs(local.Z) <= half.Z;
+    }
+
+    [Fact]
+    public void Every_drawn_block_and_shell_gives_its_batch_one_box_inside_its_collider()
+    {
+        using var city = CityHarness.OfMap(BazaarMap.Json);
+        city.Builder.BuildCity();
+        var corners = new Vector3[8];
+        foreach (var (batches, colliders) in new[] { ("DenseCityInfill", "DenseInfillColliders"),
+            ("Buildings", "BuildingColliders") })
+        {
+            var boxes = city.Under(batches).SelectMany(batch => batch.Get<MeshView>()!.Mesh!.Occluders).ToList();
+            var solids = city.Under(colliders).ToList();
+            Assert.Equal(solids.Count, boxes.Count);
+            foreach (var box in boxes)
+            {
+                box.Corners(Matrix4x4.Identity, corners);
+                Assert.Single(solids, solid => corners.All(corner => Inside(solid, corner)));
+            }
+        }
+    }
+
+    [Fact]
+    public void An_infill_block_hides_what_stands_behind_it_until_its_group_is_hidden()
+    {
+        using var city = CityHarness.OfMap(BazaarMap.Json);
+        city.Builder.BuildCity();
+        // The first block stands north of the road along z = 100, from z = 108.3 to 116.8 and x = 94.6 to 105.4.
+        var crate = city.Scene.CreateNode("crate");
+        crate.Position = new Vector3(100, -0.28f, 125);
+        crate.Add(new MeshView { Mesh = UnitMeshes.Cube("crate"), Material = new Material("crate") });
+        var eye = city.Scene.CreateNode("eye");
+        eye.Position = new Vector3(100, 1.4f, 100);
+        eye.LookAt(new Vector3(100, 1.4f, 130));
+        var camera = eye.Add(new Camera());
+
+        bool CrateDrawn()
+        {
+            var list = new SceneDrawList();
+            new DrawListBuilder().Build(city.Scene, camera, 16f / 9f, list);
+            return list.Main.Batches.Any(batch => batch.Material.Name == "crate");
+        }
+
+        Assert.False(CrateDrawn());
+        city.Find("DenseCityInfill").SetActive(false);
+        Assert.True(CrateDrawn());
+    }
 }

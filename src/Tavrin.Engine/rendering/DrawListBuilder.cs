@@ -13,6 +13,7 @@ public sealed class DrawListBuilder
     readonly List<ParticleSystem> particles = [];
     readonly List<WorldText> texts = [];
     readonly List<Occluder> occluders = [];
+    readonly List<ChosenOccluder> chosenOccluders = [];
     readonly OcclusionBuffer occlusion = new();
     readonly List<Candidate> candidates = [];
     readonly Dictionary<BatchKey, int> keyIndex = [];
@@ -50,6 +51,15 @@ public sealed class DrawListBuilder
     const float SkinnedBoundsGrowth = 1.5f;
 
     readonly record struct Candidate(int Key, InstanceData Instance);
+
+    /// <summary>An occluder box picked for this frame, its world box and how far its nearest point is, m.</summary>
+    readonly record struct ChosenOccluder(OccluderBox Box, Matrix4x4 Model, Bounds Bounds, float Distance);
+
+    /// <summary>Occluders farther than this hide too little to be worth drawing into the buffer, m.</summary>
+    const float OccluderReachM = 400f;
+
+    /// <summary>Occluders smaller than this share of the screen's height hide too little to be worth drawing.</summary>
+    const float OccluderScreenHeight = 0.03f;
 
     /// <summary>
     /// Fills <paramref name="list"/> for a camera whose picture is <paramref name="aspect"/> wide for 1 high.
@@ -101,7 +111,8 @@ public sealed class DrawListBuilder
                     lowestGathered);
                 var shadowCulling = new Culling(new Frustum(shadows.ViewProjection), pass.Eye,
                     float.PositiveInfinity, camera.FieldOfView, settings.MinScreenHeight,
-                    KeepsEveryShadowCaster ? null : receivers);
+                    KeepsEveryShadowCaster ? null : receivers,
+                    HiddenReceivers: KeepsEveryShadowCaster ? null : occlusion);
                 Gather(list.Shadow, camera.Layers, shadowCulling, shadowPass: true);
             }
         }
@@ -112,12 +123,17 @@ public sealed class DrawListBuilder
     /// <summary>The cull tests for one pass.</summary>
     /// <param name="Receivers">For the shadow pass: where in view its shadows can be seen.</param>
     /// <param name="Occlusion">For a camera's own pass: the occluders in front of it.</param>
+    /// <param name="HiddenReceivers">
+    /// For the shadow pass: the camera's occluders, behind which no shadow is seen, so that a caster whose shadow can
+    /// fall only on hidden things is dropped.
+    /// </param>
     readonly record struct Culling(Frustum Frustum, Vector3 Eye, float Reach, float FieldOfView, float MinScreenHeight,
-        ShadowReceivers? Receivers = null, OcclusionBuffer? Occlusion = null)
+        ShadowReceivers? Receivers = null, OcclusionBuffer? Occlusion = null, OcclusionBuffer? HiddenReceivers = null)
     {
         public bool Keeps(Bounds box)
         {
-            if (!Frustum.Intersects(box) || Receivers is { } receivers && !receivers.Catch(box))
+            if (!Frustum.Intersects(box) || Receivers is { } receivers
+                && (!receivers.Catch(box) || HiddenReceivers?.Hides(receivers.ShadowOf(box)) == true))
                 return false;
             var nearest = Vector3.Clamp(Eye, box.Min, box.Max);
             var distance = Vector3.Distance(Eye, nearest);
@@ -129,26 +145,77 @@ public sealed class DrawListBuilder
         }
     }
 
-    /// <summary>The occluders whose solid views this camera draws, into the occlusion buffer.</summary>
+    /// <summary>
+    /// The occluders whose solid views this camera draws, nearest first, into the occlusion buffer: those of
+    /// <see cref="Occluder"/> components and those of the meshes drawn, as far as they are near and large enough on
+    /// the screen to hide much. One that is itself hidden would change nothing and is passed over.
+    /// </summary>
     void DrawOccluders(Scene scene, DrawPass pass, Camera camera, in Culling culling)
     {
         occlusion.Begin(pass.ViewProjection, camera.Near);
         if (!UsesOccluders)
             return;
+        chosenOccluders.Clear();
+        var reach = MathF.Min(culling.Reach, OccluderReachM);
         occluders.Clear();
         scene.FindAll(occluders);
-        Span<Vector3> corners = stackalloc Vector3[8];
         foreach (var occluder in occluders)
+            if (occluder.IsActiveAndEnabled && occluder.Solid is { } solid && IsDrawnSolid(solid, camera, culling))
+                Choose(new OccluderBox(occluder.Center, occluder.Size, Quaternion.Identity), occluder.Node.LocalToWorld,
+                    culling, reach);
+        foreach (var view in views)
         {
-            if (!occluder.IsActiveAndEnabled || occluder.Solid is not { IsActiveAndEnabled: true } solid
-                || solid.HiddenByLod || solid.ShadowsOnly || solid.Mesh is not { IsAlive: true }
-                || solid.Material is not { IsAlive: true, IsBlended: false }
-                || !camera.Layers.Contains(solid.Node.Layer) || !culling.Keeps(solid.WorldBounds))
+            if (view.Mesh is not { Occluders.Length: > 0 } mesh || !IsDrawnSolid(view, camera, culling))
                 continue;
-            occluder.Corners(corners);
+            var grid = OccluderGrid.For(mesh);
+            var model = view.Node.LocalToWorld;
+            foreach (var cell in grid.Cells)
+            {
+                var box = cell.Bounds.Transform(model);
+                if (!culling.Frustum.Intersects(box) || NearestDistance(culling.Eye, box) > reach)
+                    continue;
+                for (var i = cell.Start; i < cell.Start + cell.Count; i++)
+                    Choose(grid.Boxes[i], model, culling, reach);
+            }
+        }
+        chosenOccluders.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        Span<Vector3> corners = stackalloc Vector3[8];
+        foreach (var chosen in chosenOccluders)
+        {
+            if (occlusion.Hides(chosen.Bounds))
+                continue;
+            chosen.Box.Corners(chosen.Model, corners);
             occlusion.Draw(corners);
         }
     }
+
+    /// <summary>Whether a view that carries occluders is drawn by this camera, wholly opaque.</summary>
+    static bool IsDrawnSolid(MeshView solid, Camera camera, in Culling culling)
+    {
+        if (!solid.IsActiveAndEnabled || solid.HiddenByLod || solid.ShadowsOnly
+            || solid.Mesh is not { IsAlive: true } mesh || solid.Materials.Length < Math.Max(mesh.SubMeshes.Count, 1)
+            || !camera.Layers.Contains(solid.Node.Layer))
+            return false;
+        foreach (var material in solid.Materials)
+            if (material is not { IsAlive: true, IsBlended: false })
+                return false;
+        return culling.Keeps(solid.WorldBounds);
+    }
+
+    /// <summary>Takes a box for the occlusion buffer when it lies in view, within reach and large on screen.</summary>
+    void Choose(OccluderBox occluder, Matrix4x4 model, in Culling culling, float reach)
+    {
+        var box = occluder.Bounds.Transform(model);
+        if (!culling.Frustum.Intersects(box))
+            return;
+        var distance = NearestDistance(culling.Eye, box);
+        var size = MathF.Max(box.Size.X, MathF.Max(box.Size.Y, box.Size.Z));
+        if (distance <= reach && Projection.ScreenHeight(size, distance, culling.FieldOfView) >= OccluderScreenHeight)
+            chosenOccluders.Add(new ChosenOccluder(occluder, model, box, distance));
+    }
+
+    static float NearestDistance(Vector3 eye, Bounds box) =>
+        Vector3.Distance(eye, Vector3.Clamp(eye, box.Min, box.Max));
 
     void Gather(DrawPass pass, LayerMask layers, in Culling culling, bool shadowPass)
     {

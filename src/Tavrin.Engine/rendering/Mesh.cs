@@ -48,6 +48,12 @@ public sealed class Mesh(string name = "") : ILiving
     /// </summary>
     public bool AlwaysDrawn { get; set; }
 
+    /// <summary>
+    /// Solid boxes inside the mesh's closed surfaces, in its space, such as one for each building of a batch: while a
+    /// view draws the mesh with opaque materials only, they hide from its camera what lies wholly behind them.
+    /// </summary>
+    public OccluderBox[] Occluders { get; set; } = [];
+
     /// <summary>Grows on every change, so that the renderer knows to upload again.</summary>
     public int Version { get; private set; }
 

@@ -14,16 +14,4 @@ public sealed class Occluder : Component
 
     /// <summary>The view whose surface encloses the box; the box hides things only while that view is drawn.</summary>
     public MeshView? Solid { get; set; }
-
-    /// <summary>The box's eight corners in the world.</summary>
-    internal void Corners(Span<Vector3> corners)
-    {
-        var model = Node.LocalToWorld;
-        var half = Size / 2;
-        for (var corner = 0; corner < 8; corner++)
-        {
-            var sign = new Vector3((corner & 1) * 2 - 1, (corner >> 1 & 1) * 2 - 1, (corner >> 2 & 1) * 2 - 1);
-            corners[corner] = Vector3.Transform(Center + sign * half, model);
-        }
-    }
 }

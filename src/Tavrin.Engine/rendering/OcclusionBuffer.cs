@@ -3,17 +3,28 @@ namespace Tavrin.Engine;
 /// <summary>
 /// A coarse picture, cell by cell over the screen, of how far away the solid occluders in front of the camera are,
 /// for dropping what lies wholly behind them. It errs towards drawing: a cell takes an occluder only where the
-/// occluder's outline covers the whole cell, and at the distance of the occluder's farthest corner, and a thing is
-/// hidden only when every cell it touches holds an occluder nearer than the thing's nearest corner.
+/// occluder's outline covers the whole cell, and at the farthest distance within the cell at which a ray enters the
+/// box, and a thing is hidden only when every cell it touches holds an occluder nearer than the thing's nearest
+/// corner.
 /// </summary>
 public sealed class OcclusionBuffer
 {
     public const int Width = 256;
     public const int Height = 144;
 
+    /// <summary>A face turned from the eye by less than this still counts as facing it, m.</summary>
+    const float EdgeOnToleranceM = 0.01f;
+
+    /// <summary>A face whose outline covers less than this many cells is taken at its farthest corner.</summary>
+    const float SmallestFaceCells = 0.5f;
+
     readonly float[] depths = new float[Width * Height];
-    readonly bool[] inside = new bool[(Width + 1) * (Height + 1)];
+
+    /// <summary>Where the box being drawn is entered, at each corner of the cells, m; NaN outside it.</summary>
+    readonly float[] entry = new float[(Width + 1) * (Height + 1)];
+
     Matrix4x4 clip;
+    Vector3 eye;
     float near;
 
     /// <summary>Whether any occluder has been drawn since <see cref="Begin"/>.</summary>
@@ -25,18 +36,33 @@ public sealed class OcclusionBuffer
     {
         clip = viewProjection;
         near = nearPlane;
+        // The eye is the one point that the clip matrix takes to w = 0 with x = y = 0.
+        eye = Matrix4x4.Invert(viewProjection, out var toWorld)
+            && Vector4.Transform(new Vector4(0, 0, 1, 0), toWorld) is { W: not 0 } centre
+                ? new Vector3(centre.X, centre.Y, centre.Z) / centre.W
+                : Vector3.Zero;
         Array.Fill(depths, float.PositiveInfinity);
         HasOccluders = false;
     }
 
-    /// <summary>Draws a solid box given by its eight corners in the world.</summary>
+    /// <summary>
+    /// Draws a solid box given by its eight corners in the world, corner i lying on the box's +x side when bit 0 of i
+    /// is set, its +y side for bit 1 and its +z side for bit 2 (the order of <see cref="Occluder"/>'s corners). A cell
+    /// takes the distance at which the box's nearest faces are entered, at the cell's farthest point: whatever lies
+    /// beyond that distance lies beyond the drawn surface round the box as well.
+    /// </summary>
     public void Draw(ReadOnlySpan<Vector3> corners)
     {
         Span<Vector2> points = stackalloc Vector2[8];
-        if (!Project(corners, points, out _, out var farthest))
+        Span<float> distances = stackalloc float[8];
+        if (!Project(corners, points, distances, out _, out _))
             return;
+        Span<Vector3> planes = stackalloc Vector3[6];
+        var planeCount = EntryPlanes(corners, points, distances, planes);
+        Span<Vector2> sorted = stackalloc Vector2[8];
+        points.CopyTo(sorted);
         Span<Vector2> hull = stackalloc Vector2[16];
-        var count = ConvexHull(points, hull);
+        var count = ConvexHull(sorted, hull);
         if (count < 3)
             return;
         var (min, max) = (points[0], points[0]);
@@ -46,20 +72,88 @@ public sealed class OcclusionBuffer
         var (x1, y1) = (Math.Min((int)MathF.Floor(max.X), Width), Math.Min((int)MathF.Floor(max.Y), Height));
         if (x1 - x0 < 1 || y1 - y0 < 1)
             return;
+        var outline = hull[..count];
+        planes = planes[..planeCount];
         for (var y = y0; y <= y1; y++)
             for (var x = x0; x <= x1; x++)
-                inside[y * (Width + 1) + x] = Contains(hull[..count], new Vector2(x, y));
+            {
+                var point = new Vector2(x, y);
+                entry[y * (Width + 1) + x] = Contains(outline, point) ? EntryDistance(planes, point) : float.NaN;
+            }
         for (var y = y0; y < y1; y++)
             for (var x = x0; x < x1; x++)
             {
                 var corner = y * (Width + 1) + x;
-                if (inside[corner] && inside[corner + 1] && inside[corner + Width + 1] && inside[corner + Width + 2])
+                // NaN, outside the outline, fails every comparison and so leaves the cell as it was.
+                var farthest = MathF.Max(MathF.Max(entry[corner], entry[corner + 1]),
+                    MathF.Max(entry[corner + Width + 1], entry[corner + Width + 2]));
+                ref var depth = ref depths[y * Width + x];
+                if (farthest < depth)
                 {
-                    ref var depth = ref depths[y * Width + x];
-                    depth = MathF.Min(depth, farthest);
+                    depth = farthest;
                     HasOccluders = true;
                 }
             }
+    }
+
+    /// <summary>
+    /// The faces of the box that face the eye, each as the reciprocal of the distance along the view, which over a
+    /// flat face is a linear function of the cell position: (a, b, c) for a × x + b × y + c. A face seen so nearly
+    /// edge on that the function cannot be trusted stands in as its farthest corner's distance, (0, 0, 1/w).
+    /// </summary>
+    int EntryPlanes(ReadOnlySpan<Vector3> corners, ReadOnlySpan<Vector2> points, ReadOnlySpan<float> distances,
+        Span<Vector3> planes)
+    {
+        var centre = Vector3.Zero;
+        foreach (var corner in corners)
+            centre += corner / 8;
+        var count = 0;
+        for (var axis = 0; axis < 3; axis++)
+            for (var side = 0; side < 2; side++)
+            {
+                // Corners a, b and c span the face along its two other axes; d is the corner opposite a.
+                var (u, v) = (1 << (axis + 1) % 3, 1 << (axis + 2) % 3);
+                var a = side << axis;
+                var (b, c, d) = (a | u, a | v, a | u | v);
+                var outward = Vector3.Cross(corners[b] - corners[a], corners[c] - corners[a]);
+                if (Vector3.Dot(outward, corners[a] - centre) < 0)
+                    outward = -outward;
+                var length = outward.Length();
+                if (!(length > 0) || Vector3.Dot(outward / length, eye - corners[a]) < -EdgeOnToleranceM)
+                    continue;
+                var (pa, pb, pc) = (points[a], points[b], points[c]);
+                var (e1, e2) = (pb - pa, pc - pa);
+                var area = e1.X * e2.Y - e1.Y * e2.X;
+                if (MathF.Abs(area) < SmallestFaceCells)
+                {
+                    var farthest = MathF.Max(MathF.Max(distances[a], distances[b]),
+                        MathF.Max(distances[c], distances[d]));
+                    planes[count++] = new Vector3(0, 0, 1 / farthest);
+                    continue;
+                }
+                var (ia, ib, ic) = (1 / distances[a], 1 / distances[b], 1 / distances[c]);
+                var gradientX = ((ib - ia) * e2.Y - (ic - ia) * e1.Y) / area;
+                var gradientY = ((ic - ia) * e1.X - (ib - ia) * e2.X) / area;
+                planes[count++] = new Vector3(gradientX, gradientY, ia - gradientX * pa.X - gradientY * pa.Y);
+            }
+        return count;
+    }
+
+    /// <summary>
+    /// How far along the view the ray through a point of the outline enters the box: the farthest of the faces'
+    /// planes that face the eye, as the box is the space inside all of them.
+    /// </summary>
+    static float EntryDistance(ReadOnlySpan<Vector3> planes, Vector2 point)
+    {
+        var farthest = 0f;
+        foreach (var plane in planes)
+        {
+            var reciprocal = plane.X * point.X + plane.Y * point.Y + plane.Z;
+            if (!(reciprocal > 0))
+                return float.PositiveInfinity;
+            farthest = MathF.Max(farthest, 1 / reciprocal);
+        }
+        return farthest;
     }
 
     /// <summary>Whether the box lies wholly behind occluders drawn so far.</summary>
@@ -72,7 +166,8 @@ public sealed class OcclusionBuffer
             corners[corner] = new Vector3((corner & 1) != 0 ? box.Max.X : box.Min.X,
                 (corner & 2) != 0 ? box.Max.Y : box.Min.Y, (corner & 4) != 0 ? box.Max.Z : box.Min.Z);
         Span<Vector2> points = stackalloc Vector2[8];
-        if (!Project(corners, points, out var nearest, out _))
+        Span<float> distances = stackalloc float[8];
+        if (!Project(corners, points, distances, out var nearest, out _))
             return false;
         var (min, max) = (points[0], points[0]);
         foreach (var point in points)
@@ -92,7 +187,8 @@ public sealed class OcclusionBuffer
     /// The corners in cells of the buffer, with the nearest and farthest distance along the view; false when a
     /// corner lies at or behind the near plane, where the outline cannot be trusted.
     /// </summary>
-    bool Project(ReadOnlySpan<Vector3> corners, Span<Vector2> points, out float nearest, out float farthest)
+    bool Project(ReadOnlySpan<Vector3> corners, Span<Vector2> points, Span<float> distances, out float nearest,
+        out float farthest)
     {
         (nearest, farthest) = (float.PositiveInfinity, 0f);
         for (var i = 0; i < corners.Length; i++)
@@ -102,6 +198,7 @@ public sealed class OcclusionBuffer
                 return false;
             points[i] = new Vector2((projected.X / projected.W * 0.5f + 0.5f) * Width,
                 (projected.Y / projected.W * 0.5f + 0.5f) * Height);
+            distances[i] = projected.W;
             (nearest, farthest) = (MathF.Min(nearest, projected.W), MathF.Max(farthest, projected.W));
         }
         return true;

@@ -68,6 +68,18 @@ public readonly struct ShadowReceivers
         return slide >= 0 && frustum.IntersectsSwept(caster, light, 0, slide);
     }
 
+    /// <summary>
+    /// The box round everything the caster's shadow can fall on: the caster slid along the light until its top has
+    /// sunk below the floor. Unbounded when the light does not travel downwards.
+    /// </summary>
+    public Bounds ShadowOf(Bounds caster)
+    {
+        if (caster.IsEmpty || !(light.Y < 0))
+            return new Bounds(new Vector3(float.MinValue), new Vector3(float.MaxValue));
+        var slid = light * (MathF.Max(caster.Max.Y - floor, 0) / -light.Y);
+        return caster.Include(new Bounds(caster.Min + slid, caster.Max + slid));
+    }
+
     /// <summary>Half the box's width along a unit direction.</summary>
     static float Reach(Vector3 extents, Vector3 direction) =>
         extents.X * MathF.Abs(direction.X) + extents.Y * MathF.Abs(direction.Y) + extents.Z * MathF.Abs(direction.Z);

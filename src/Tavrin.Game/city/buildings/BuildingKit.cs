@@ -13,6 +13,9 @@ public static class BuildingKit
     public const float FacadeGroundV = 0.34375f;
     public const float FacadeFloorsTopV = 0.953125f;
 
+    /// <summary>A flat roof lies this far below the building's height, inside its parapet, m.</summary>
+    public const float RoofDropM = 0.35f;
+
     /// <summary>The ground storey of the facade texture, m.</summary>
     public const float GroundStoreyM = FacadeTileHeightM * FacadeGroundV;
 
@@ -28,7 +31,6 @@ public static class BuildingKit
     const int MaxUpperStoreys = 5;
     const float ShortestEdgeM = 0.05f;
     const float ParapetRiseM = 0.16f;
-    const float RoofDropM = 0.35f;
     const float ParapetThicknessM = 0.28f;
 
     /// <summary>Plain walls repeat their texture this often, m across and m up.</summary>

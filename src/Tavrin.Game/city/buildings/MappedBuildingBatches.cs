@@ -58,6 +58,9 @@ public sealed class MappedBuildingBatches
 
     public Node Rich { get; }
 
+    /// <summary>The occluder boxes of the shells, for the meshes of the batches they go into.</summary>
+    public BatchOccluders Occluders { get; } = new();
+
     public MeshBatchAccumulator Domes { get; } = new();
 
     public MeshBatchAccumulator Minarets { get; } = new();
@@ -116,7 +119,8 @@ public sealed class MappedBuildingBatches
     }
 
     void Flush(MeshBatchAccumulator acc, string name, Material mat, bool shadows) =>
-        city.FlushAccumulator(acc, name, mat, Group, addMeshCollider: false, castShadows: shadows);
+        Occluders.Attach(acc,
+            city.FlushAccumulator(acc, name, mat, Group, addMeshCollider: false, castShadows: shadows));
 
     static string StyleName(int style, int counter) =>
         MappedBuildingsStage.Numbered("Buildings_Style{0}_{1}", style, counter);

@@ -32,8 +32,13 @@ public sealed class RichBuildings
     /// </summary>
     const string WallsPart = "Shell";
 
-    const float SolidInsetM = 0.5f;
-    const float SolidHeightShare = 0.85f;
+    /// <summary>
+    /// The bands stand at most 0.12 m proud of the walls, whose corners are rounded by at most 0.06 m; the roof
+    /// lies at 0.9 or more of the walls' height, under the parapet and its cap, m and share.
+    /// </summary>
+    const float SolidInsetM = 0.3f;
+
+    const float SolidHeightShare = 0.88f;
 
     /// <summary>The building is drawn while it fills at least this share of the screen's height.</summary>
     const float CullScreenHeight = 0.012f;

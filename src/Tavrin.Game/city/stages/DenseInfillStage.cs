@@ -155,11 +155,14 @@ public sealed class DenseInfillStage : ICityStage
         var blocks = Plan(city.Data, city.Ground, city.Placement);
         var rich = RichBuildings.Loaded(city);
         var (richCount, colliderCount) = (0, 0);
+        var occluders = new BatchOccluders();
+        Func<float, float, float> groundY = city.GroundY;
         foreach (var block in blocks)
         {
             var k = block.Style % palette.Count;
             if (batches[k].VertexCount > FlushAbove)
-                city.FlushAccumulator(batches[k], StyleName(k, counters[k]++), palette[k], group, false, true);
+                occluders.Attach(batches[k],
+                    city.FlushAccumulator(batches[k], StyleName(k, counters[k]++), palette[k], group, false, true));
             var baseY = city.GroundY(block.Centre.X, block.Centre.Y) - WallFootM;
             var centre = new Vector3(block.Centre.X, baseY + block.Height / 2f, block.Centre.Y);
             var along = new Vector3(block.Along.X, 0f, block.Along.Y);
@@ -167,8 +170,12 @@ public sealed class DenseInfillStage : ICityStage
                 && rich.TryBuildRichBuilding(city, RichStandIn(block.Centre), block.Height, group))
                 richCount++;
             else
+            {
                 BuildingKit.AppendFacadeBox(batches[k], centre, along, new Vector3(along.Z, 0f, -along.X),
                     new Vector3(block.Depth, block.Height, FrontageM));
+                occluders.Add(batches[k], BuildingOccluders.ForBlock(block.Centre, block.Along,
+                    new Vector3(block.Depth, block.Height, FrontageM), baseY, groundY));
+            }
             if (colliderCount >= MaxColliders)
                 continue;
             var node = city.Root.Scene.CreateNode(
@@ -178,7 +185,8 @@ public sealed class DenseInfillStage : ICityStage
             colliderCount++;
         }
         for (var k = 0; k < batches.Length; k++)
-            city.FlushAccumulator(batches[k], StyleName(k, counters[k]), palette[k], group, false, true);
+            occluders.Attach(batches[k],
+                city.FlushAccumulator(batches[k], StyleName(k, counters[k]), palette[k], group, false, true));
         city.Root.Scene.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"[ZidevazuvMapBuilder] Infill buildings placed: {blocks.Count}"));
     }

@@ -86,6 +86,7 @@ public sealed class MappedBuildingsStage : ICityStage
         // The scene's setting on the builder decides whether mapped buildings are solid.
         var withColliders = city.Root.Parent?.Get<ZidevazuvMapBuilder>()?.buildBuildingColliders ?? true;
         var roofTris = new List<int>(32);
+        Func<float, float, float> groundY = city.GroundY;
         foreach (var building in plan)
         {
             var ordinary = !building.IsVillage && !building.IsRoadside;
@@ -100,6 +101,8 @@ public sealed class MappedBuildingsStage : ICityStage
             var ground = city.GroundY(centre.X, centre.Y);
             BuildingKit.AppendBuildingShellAndParapet(shell, building.Outline, building.Height, roofTris,
                 ground - WallFootM, facade: !village);
+            builder.Occluders.Add(shell, BuildingOccluders.ForShell(building.Outline, building.Height,
+                ground - WallFootM, roofTris, groundY));
             var shopfronts = builder.Shopfronts();
             if (building.IsMosque)
             {

@@ -15,7 +15,7 @@ internal static class ContactSets
     /// <summary>Contacts a static primitive holds at once without growing: a few bodies resting on or against it.</summary>
     public const int PrimitiveContacts = 4;
 
-    /// <summary>Contacts a moving body holds at once without growing: a car among kerbs, walls and ground triangles.</summary>
+    /// <summary>Contacts a dynamic body holds at once without growing: a car among kerbs, walls and ground triangles.</summary>
     public const int BodyContacts = 64;
 
     /// <summary>Contacts the body of every static triangle holds at once: one for each triangle touched.</summary>

@@ -282,7 +282,9 @@ public sealed class PhysicsWorld : IDisposable
         rigid.EnableGyroscopicForces = true;
         // A driven car slows below any sleep threshold at a red light, and must answer its next input at once.
         rigid.DeactivationTime = TimeSpan.MaxValue;
-        ContactSets.Reserve(rigid, ContactSets.BodyContacts);
+        // A kinematic body touches only the few dynamic ones, and pooled traffic switches such bodies on all the time.
+        if (!body.IsKinematic)
+            ContactSets.Reserve(rigid, ContactSets.BodyContacts);
         body.Rigid = rigid;
         ApplyMass(body);
         ApplyDamping(body);

@@ -31,7 +31,7 @@ public sealed class Mixer(Log log) : IDisposable
     readonly VoiceOrder[] orders = new VoiceOrder[MaxVoices];
     readonly SoundSource?[] owners = new SoundSource?[MaxVoices];
     readonly Stack<int> freeSlots = new(Enumerable.Range(0, MaxVoices).Reverse());
-    readonly List<SoundSource> sounding = [];
+    readonly List<SoundSource> sounding = new(MaxVoices);
     readonly List<Camera> cameras = [];
     readonly LatestExchange<VoiceOrder[]> exchange = new(() => new VoiceOrder[MaxVoices]);
     readonly VoiceRenderer renderer = new(MaxVoices);

@@ -59,6 +59,8 @@ public static class NetworkPlay
         var template = parent.CreateChild("RemoteVehicleTemplate", active: false);
         template.Add(new Body { IsKinematic = true, UseGravity = false, Mass = new VehicleConfig().mass });
         var presentation = VehiclePresentationKit.Attach(template);
+        // Marks are the player's own: their ring outlives its car, so every peer who came and went would leave one.
+        presentation.SkidMarks.Destroy(immediate: true);
         // Another player's car is only drawn, as the body of primitives is: every player starts on the same spot.
         foreach (var collider in template.GetAllInChildren<Collider>(includeInactive: true))
             collider.Enabled = false;

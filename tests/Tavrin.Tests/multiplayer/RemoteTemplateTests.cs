@@ -26,6 +26,9 @@ public sealed class RemoteTemplateTests
         Assert.NotEmpty(painted);
         Assert.All(root.GetAllInChildren<Collider>(includeInactive: true), collider => Assert.False(collider.Enabled));
         Assert.False(template!.ActiveSelf);
+        // Only the player's own car lays marks, whose ring stays in the scene after it.
+        Assert.Null(root.Get<TireSkidmarkSystem>());
+        Assert.DoesNotContain(room.Host.Scene.Roots, node => node.Name == TireSkidmarkSystem.RootName);
     }
 
     [Fact]

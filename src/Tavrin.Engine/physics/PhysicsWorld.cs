@@ -592,11 +592,15 @@ public sealed class PhysicsWorld : IDisposable
         arbiterScratch.Clear();
     }
 
-    internal void RemoveArbiters(RigidBody carrier, Func<ArbiterKey, bool> match)
+    internal void RemoveArbiters(RigidBody carrier, Func<ArbiterKey, bool> match) =>
+        RemoveArbiters(carrier, match, static (match, key) => match(key));
+
+    /// <summary>Removes the carrier's contacts whose key matches, with the state the test needs and no closure.</summary>
+    internal void RemoveArbiters<TState>(RigidBody carrier, TState state, Func<TState, ArbiterKey, bool> match)
     {
         arbiterScratch.Clear();
         foreach (var arbiter in carrier.Contacts)
-            if (match(arbiter.Handle.Data.Key))
+            if (match(state, arbiter.Handle.Data.Key))
                 arbiterScratch.Add(arbiter);
         foreach (var arbiter in arbiterScratch)
             World.Remove(arbiter);

@@ -95,7 +95,7 @@ internal sealed class StaticMeshes
             physics.RemoveArbiters(carrier, key => IsTriangleKey(key.Key1) && OwnerOfKey(key.Key1) == member);
         }
         else if (collider.Shape is { } shape)
-            physics.RemoveArbiters(carrier, key => key.Key2 == shape.ShapeId);
+            physics.RemoveArbiters(carrier, shape.ShapeId, static (id, key) => key.Key2 == id);
     }
 
     int OwnerOfKey(ulong key) => Tree.OwnerOf((int)(key & ~TriangleKeyFlag));

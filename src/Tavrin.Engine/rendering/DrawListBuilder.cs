@@ -161,8 +161,10 @@ public sealed class DrawListBuilder
         scene.FindAll(occluders);
         foreach (var occluder in occluders)
             if (occluder.IsActiveAndEnabled && occluder.Solid is { } solid && IsDrawnSolid(solid, camera, culling))
-                Choose(new OccluderBox(occluder.Center, occluder.Size, Quaternion.Identity), occluder.Node.LocalToWorld,
-                    culling, reach);
+            {
+                var box = new OccluderBox(occluder.Center, occluder.Size, Quaternion.Identity);
+                Choose(box, box.Bounds, occluder.Node.LocalToWorld, culling, reach);
+            }
         foreach (var view in views)
         {
             if (view.Mesh is not { Occluders.Length: > 0 } mesh || !IsDrawnSolid(view, camera, culling))
@@ -175,7 +177,7 @@ public sealed class DrawListBuilder
                 if (!culling.Frustum.Intersects(box) || NearestDistance(culling.Eye, box) > reach)
                     continue;
                 for (var i = cell.Start; i < cell.Start + cell.Count; i++)
-                    Choose(grid.Boxes[i], model, culling, reach);
+                    Choose(grid.Boxes[i], grid.BoxBounds[i], model, culling, reach);
             }
         }
         chosenOccluders.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
@@ -202,10 +204,13 @@ public sealed class DrawListBuilder
         return culling.Keeps(solid.WorldBounds);
     }
 
-    /// <summary>Takes a box for the occlusion buffer when it lies in view, within reach and large on screen.</summary>
-    void Choose(OccluderBox occluder, Matrix4x4 model, in Culling culling, float reach)
+    /// <summary>
+    /// Takes a box for the occlusion buffer when it lies in view, within reach and large on screen;
+    /// <paramref name="bounds"/> is the carrier-space box round it.
+    /// </summary>
+    void Choose(OccluderBox occluder, Bounds bounds, Matrix4x4 model, in Culling culling, float reach)
     {
-        var box = occluder.Bounds.Transform(model);
+        var box = bounds.Transform(model);
         if (!culling.Frustum.Intersects(box))
             return;
         var distance = NearestDistance(culling.Eye, box);

@@ -10,9 +10,6 @@ namespace Tavrin.Engine;
 /// <param name="Rotation">Turns the box's axes into the carrier's.</param>
 public readonly record struct OccluderBox(Vector3 Center, Vector3 Size, Quaternion Rotation)
 {
-    /// <summary>The upright box that takes up the axis-aligned box given.</summary>
-    public static OccluderBox Around(Bounds box) => new(box.Center, box.Size, Quaternion.Identity);
-
     /// <summary>The carrier-space box round this one.</summary>
     public Bounds Bounds => Bounds.FromCenter(Vector3.Zero, Size).Transform(
         Matrix4x4.CreateFromQuaternion(Rotation) * Matrix4x4.CreateTranslation(Center));

@@ -61,19 +61,14 @@ internal sealed class RayQueries(PhysicsWorld physics)
             if (!solidOnly || MayMeet(collider, origin, inverse, sink.Reach))
                 Cast(collider, origin, direction, inverse, mask, ref sink);
         physics.Meshes.Raycast(origin, direction, inverse, mask, ref sink);
-        if (solidOnly)
+        foreach (var body in physics.BodySpan)
         {
-            foreach (var body in physics.BodySpan)
-                if (body.SolidAttached > 0)
-                    foreach (var collider in body.Attached)
-                        if (MayMeet(collider, origin, inverse, sink.Reach))
-                            Cast(collider, origin, direction, inverse, mask, ref sink);
-            return;
+            if (solidOnly && body.SolidAttached == 0)
+                continue;
+            foreach (var collider in body.Attached)
+                if (!solidOnly || MayMeet(collider, origin, inverse, sink.Reach))
+                    Cast(collider, origin, direction, inverse, mask, ref sink);
         }
-        var bodies = physics.Bodies;
-        for (var i = 0; i < bodies.Count; i++)
-            foreach (var collider in bodies[i].Attached)
-                Cast(collider, origin, direction, inverse, mask, ref sink);
     }
 
     /// <summary>The static primitives a ray meets: boxes tested from their leaves, others by the library.</summary>
@@ -228,19 +223,12 @@ internal sealed class RayQueries(PhysicsWorld physics)
             if (!solidOnly || MayTouch(collider, center, radius))
                 Overlap(collider, center, radius, mask, hitTriggers);
         physics.Meshes.Overlap(center, radius, mask, hitTriggers, overlapScratch);
-        if (solidOnly)
+        foreach (var body in physics.BodySpan)
         {
-            foreach (var body in physics.BodySpan)
-                if (body.SolidAttached > 0)
-                    foreach (var collider in body.Attached)
-                        if (MayTouch(collider, center, radius))
-                            Overlap(collider, center, radius, mask, hitTriggers);
-        }
-        else
-        {
-            var bodies = physics.Bodies;
-            for (var i = 0; i < bodies.Count; i++)
-                foreach (var collider in bodies[i].Attached)
+            if (solidOnly && body.SolidAttached == 0)
+                continue;
+            foreach (var collider in body.Attached)
+                if (!solidOnly || MayTouch(collider, center, radius))
                     Overlap(collider, center, radius, mask, hitTriggers);
         }
         var count = Math.Min(overlapScratch.Count, results.Length);

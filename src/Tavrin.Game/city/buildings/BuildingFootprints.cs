@@ -93,11 +93,10 @@ public sealed class BuildingFootprints
     }
 
     /// <summary>
-    /// One box collider round the outline, turned so that its forward axis runs along the longest wall, standing from
-    /// the parent's y = 0 to the height.
+    /// The unit direction of the outline's first longest wall; zero when every wall is shorter than 0.01 mm, and
+    /// (1, 0) for an outline with no walls at all.
     /// </summary>
-    public static Node CreateOrientedBuildingBoxCollider(
-        string? name, IReadOnlyList<Vector2> poly, float height, Node parent)
+    public static Vector2 LongestWall(IReadOnlyList<Vector2> poly)
     {
         var (u, longest) = (new Vector2(1f, 0f), -1f);
         for (var i = 0; i < poly.Count; i++)
@@ -109,6 +108,17 @@ public sealed class BuildingFootprints
         }
         if (longest >= 0f)
             u = longest > 0.00001f ? u / longest : Vector2.Zero;
+        return u;
+    }
+
+    /// <summary>
+    /// One box collider round the outline, turned so that its forward axis runs along the longest wall, standing from
+    /// the parent's y = 0 to the height.
+    /// </summary>
+    public static Node CreateOrientedBuildingBoxCollider(
+        string? name, IReadOnlyList<Vector2> poly, float height, Node parent)
+    {
+        var u = LongestWall(poly);
         var v = new Vector2(-u.Y, u.X);
         var (a, b, d, c) = (float.MaxValue, float.MinValue, float.MaxValue, float.MinValue);
         foreach (var p in poly)

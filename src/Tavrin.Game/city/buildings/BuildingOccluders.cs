@@ -35,7 +35,8 @@ public static class BuildingOccluders
     {
         if (!RoofCovers(outline, roofTriangles))
             return null;
-        var along = LongestWall(outline);
+        // Along the longest wall, as the building's collider is.
+        var along = BuildingFootprints.LongestWall(outline);
         if (InscribedRectangle.Inside(outline, along, InsetM) is not var (centre, halfAlong, halfAcross))
             return null;
         return Upright(centre, along, new Vector2(halfAcross, halfAlong), baseY,
@@ -75,18 +76,5 @@ public static class BuildingOccluders
         }
         var area = MathF.Abs(PlanarGeometry.SignedAreaSum(outline)) / 2;
         return area > 0 && MathF.Abs(covered - area) <= 0.001f * area;
-    }
-
-    /// <summary>The unit direction of the outline's longest wall, which the building's collider also follows.</summary>
-    static Vector2 LongestWall(IReadOnlyList<Vector2> outline)
-    {
-        var (direction, longest) = (Vector2.UnitX, 0f);
-        for (var i = 0; i < outline.Count; i++)
-        {
-            var edge = outline[(i + 1) % outline.Count] - outline[i];
-            if (edge.Length() > longest)
-                (longest, direction) = (edge.Length(), edge / edge.Length());
-        }
-        return direction;
     }
 }

@@ -1,15 +1,12 @@
 using Tavrin.Physics;
 using Tavrin.Scenes;
+using Tavrin.Tests.Scenarios;
 using Tavrin.World;
 
 namespace Tavrin.Tests.City;
 
 public sealed class CitySceneTests
 {
-    static HeadlessHost PlayCity() => new(CityScene.Name,
-        scene => SceneCatalog.Build(CityScene.Name, scene, new SceneOptions()),
-        new RuntimeOptions { ResourceFolder = AppContext.BaseDirectory });
-
     static float DistanceToRoad(ZidevazuvRoad road, Vector3 p)
     {
         var best = float.MaxValue;
@@ -24,7 +21,7 @@ public sealed class CitySceneTests
     {
         Assert.Equal(CityScene.Name, SceneCatalog.DefaultScene);
         Assert.True(SceneCatalog.Contains(CityScene.Name));
-        using var host = PlayCity();
+        using var host = CityPlay.Start();
         var builder = host.Scene.Find<ZidevazuvMapBuilder>()!;
         Assert.True(host.Scene.Components.Where(c => c != builder).All(c => c.Order > builder.Order));
     }
@@ -32,7 +29,7 @@ public sealed class CitySceneTests
     [Fact]
     public void The_car_settles_at_the_showroom_and_drives_south_onto_Dizazod_Road_on_W()
     {
-        using var host = PlayCity();
+        using var host = CityPlay.Start();
         host.Run(2.0);
         var builder = host.Scene.Find<ZidevazuvMapBuilder>()!;
         Assert.NotNull(builder.cityRoot);

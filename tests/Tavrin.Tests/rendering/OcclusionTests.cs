@@ -16,6 +16,18 @@ public sealed class OcclusionTests
         ("on a pole above the top", new Vector3(0, 7, 30), true),
     ];
 
+    /// <summary>One 1 m crate at each of <see cref="Crates"/>, its material named after it.</summary>
+    static void AddCrates(Scene scene)
+    {
+        var crate = Shapes.Box(Vector3.One);
+        foreach (var (name, foot, _) in Crates)
+        {
+            var node = scene.CreateNode(name);
+            node.Position = foot;
+            node.Add(new MeshView { Mesh = crate, Material = new Material(name) });
+        }
+    }
+
     static SceneDrawList Build(HeadlessHost host)
     {
         var camera = host.Scene.CreateNode("camera");
@@ -30,7 +42,6 @@ public sealed class OcclusionTests
     [Fact]
     public void A_wall_hides_only_what_lies_wholly_behind_it_while_it_is_drawn()
     {
-        var crate = Shapes.Box(Vector3.One);
         using var host = new HeadlessHost("wall", scene =>
         {
             var sun = scene.CreateNode("sun");
@@ -44,12 +55,7 @@ public sealed class OcclusionTests
                 Material = new Material("wall"),
             });
             wall.Add(new Occluder { Solid = solid, Center = new Vector3(0, 2.5f, 0), Size = new Vector3(10, 5, 0.5f) });
-            foreach (var (name, foot, _) in Crates)
-            {
-                var node = scene.CreateNode(name);
-                node.Position = foot;
-                node.Add(new MeshView { Mesh = crate, Material = new Material(name) });
-            }
+            AddCrates(scene);
         });
 
         var list = Build(host);
@@ -88,17 +94,11 @@ public sealed class OcclusionTests
     [Fact]
     public void A_batched_block_hides_what_lies_behind_it_only_while_its_batch_is_drawn()
     {
-        var crate = Shapes.Box(Vector3.One);
         using var host = new HeadlessHost("blocks", scene =>
         {
             var blocks = scene.CreateNode("blocks");
             blocks.Add(new MeshView { Mesh = BlockBatch(), Material = new Material("blocks") });
-            foreach (var (name, foot, _) in Crates)
-            {
-                var node = scene.CreateNode(name);
-                node.Position = foot;
-                node.Add(new MeshView { Mesh = crate, Material = new Material(name) });
-            }
+            AddCrates(scene);
         });
 
         string[] Drawn() => [.. Build(host).Main.Batches.Select(batch => batch.Material.Name)

@@ -1,4 +1,3 @@
-using Tavrin.Scenes;
 using Tavrin.Tests.Rendering;
 
 namespace Tavrin.Tests.Scenarios;
@@ -14,9 +13,7 @@ public sealed class CityDrawingTests
         using var offscreen = new OffscreenRenderer();
         if (!offscreen.Available)
             return;
-        using var host = new HeadlessHost(CityScene.Name,
-            scene => SceneCatalog.Build(CityScene.Name, scene, new SceneOptions { LanAddress = "127.255.255.255" }),
-            new RuntimeOptions { ResourceFolder = AppContext.BaseDirectory });
+        using var host = CityPlay.Start();
         host.Run(1.0);
 
         var bytesPerFrame = offscreen.Run(renderer =>

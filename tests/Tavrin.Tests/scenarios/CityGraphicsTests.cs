@@ -1,4 +1,3 @@
-using Tavrin.Scenes;
 using Tavrin.UI;
 using Tavrin.Visuals;
 using Tavrin.World;
@@ -10,9 +9,7 @@ public sealed class CityGraphicsTests
     [Fact]
     public void The_graphics_tier_chosen_in_the_hud_reaches_the_built_city_and_the_car_models()
     {
-        using var host = new HeadlessHost(CityScene.Name,
-            scene => SceneCatalog.Build(CityScene.Name, scene, new SceneOptions { LanAddress = "127.255.255.255" }),
-            new RuntimeOptions { ResourceFolder = AppContext.BaseDirectory });
+        using var host = CityPlay.Start();
         host.Run(0.2);
         var hud = host.Scene.Find<VehicleHUD>()!;
         var city = host.Scene.Find<ZidevazuvMapBuilder>()!;

@@ -1,4 +1,3 @@
-using Tavrin.Scenes;
 using Tavrin.UI;
 
 namespace Tavrin.Tests.Scenarios;
@@ -8,9 +7,7 @@ public sealed class CityMinimapTests
     [Fact]
     public void The_city_minimap_marks_the_next_checkpoint_and_follows_the_room()
     {
-        using var host = new HeadlessHost(CityScene.Name,
-            scene => SceneCatalog.Build(CityScene.Name, scene, new SceneOptions { LanAddress = "127.255.255.255" }),
-            new RuntimeOptions { ResourceFolder = AppContext.BaseDirectory });
+        using var host = CityPlay.Start();
         host.Run(0.5);
         var minimap = host.Scene.Find<MinimapHUD>()!;
 

@@ -1,6 +1,5 @@
 using Tavrin.Bench.Soak;
 using Tavrin.Physics;
-using Tavrin.Scenes;
 using Tavrin.World;
 
 namespace Tavrin.Tests.Scenarios;
@@ -25,9 +24,7 @@ public sealed class CitySoakTests
     [Fact]
     public void A_car_sunk_into_the_ground_inside_the_map_is_a_fault_and_one_on_the_road_is_not()
     {
-        using var host = new HeadlessHost(CityScene.Name,
-            scene => SceneCatalog.Build(CityScene.Name, scene, new SceneOptions { LanAddress = "127.255.255.255" }),
-            new RuntimeOptions { ResourceFolder = AppContext.BaseDirectory });
+        using var host = CityPlay.Start();
         host.Run(1.0);
         var area = MapArea.Of(host.Scene.Find<ZidevazuvMapBuilder>()!.Roads)!;
         var checks = new SoundnessChecks(host.Scene, area);

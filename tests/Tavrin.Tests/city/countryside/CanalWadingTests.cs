@@ -1,5 +1,5 @@
 using Tavrin.Physics;
-using Tavrin.Scenes;
+using Tavrin.Tests.Scenarios;
 using Tavrin.World;
 
 namespace Tavrin.Tests.Countryside;
@@ -64,9 +64,7 @@ public sealed class CanalWadingTests
 
     static HeadlessHost PlayCity()
     {
-        var host = new HeadlessHost(CityScene.Name,
-            scene => SceneCatalog.Build(CityScene.Name, scene, new SceneOptions()),
-            new RuntimeOptions { ResourceFolder = AppContext.BaseDirectory });
+        var host = CityPlay.Start();
         host.Run(1.0);
         return host;
     }
